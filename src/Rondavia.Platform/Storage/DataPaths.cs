@@ -1,0 +1,157 @@
+using Rondavia.Platform.Logging;
+
+namespace Rondavia.Platform.Storage;
+
+/// <summary>
+/// Where the game keeps its files: the data folder (saves, which a new game deletes and an export
+/// copies), the config folder (the preference store), the log folder, and the shared folder that
+/// exports go to. Command-line values win over RONDAVIA_* variables, which win over the XDG ones.
+/// </summary>
+public sealed class DataPaths
+{
+    public const string AppFolderName = "Rondavia";
+
+    private DataPaths(string data, string config, string log, string shared)
+    {
+        DataFolder = data;
+        ConfigFolder = config;
+        LogFolder = log;
+        SharedFolder = shared;
+    }
+
+    public string DataFolder { get; }
+
+    public string ConfigFolder { get; }
+
+    public string LogFolder { get; }
+
+    /// <summary>The desktop's stand-in for the phone's shared storage; not created until something is exported.</summary>
+    public string SharedFolder { get; }
+
+    /// <summary>
+    /// Resolves the folders and creates the data, config and log folders. <paramref name="env"/> reads
+    /// an environment variable (the process environment when null); empty values count as unset.
+    /// </summary>
+    public static DataPaths Resolve(string? dataDir, string? configDir, string? logDir, string? sharedDir, Func<string, string?>? env = null) =>
+        Resolve(dataDir, configDir, logDir, sharedDir, env ?? Environment.GetEnvironmentVariable, static () => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static DataPaths Resolve(string? dataDir, string? configDir, string? logDir, string? sharedDir, Func<string, string?> env, Func<string?> userProfile)
+    {
+        string? homeCache = null;
+        string Home() => homeCache ??= FindHome(env, userProfile);
+
+        string data = Pick(dataDir, env("RONDAVIA_DATA_DIR")) ?? Path.Combine(Xdg(env, "XDG_DATA_HOME") ?? Path.Combine(Home(), ".local", "share"), AppFolderName);
+        string config = Pick(configDir, env("RONDAVIA_CONFIG_DIR")) ?? Path.Combine(Xdg(env, "XDG_CONFIG_HOME") ?? Path.Combine(Home(), ".config"), AppFolderName);
+        string log = Pick(logDir, env("RONDAVIA_LOG_DIR")) ?? Path.Combine(Xdg(env, "XDG_STATE_HOME") ?? Path.Combine(Home(), ".local", "state"), AppFolderName);
+        string shared = Pick(sharedDir, env("RONDAVIA_SHARED_DIR")) ?? Xdg(env, "XDG_DOCUMENTS_DIR") ?? Path.Combine(Home(), "Documents");
+
+        var paths = new DataPaths(Normalise(data), Normalise(config), Normalise(log), Normalise(shared));
+        Create(paths.DataFolder);
+        Create(paths.ConfigFolder);
+        Create(paths.LogFolder);
+        return paths;
+    }
+
+    /// <summary>
+    /// The full path of a game file. Game names begin with "/" and are appended to the folder as text
+    /// (Path.Combine would drop the folder for them). Names that could reach outside the folder are refused.
+    /// </summary>
+    public string DataFile(string gameName)
+    {
+        ArgumentNullException.ThrowIfNull(gameName);
+        if (gameName.Length < 2 || gameName[0] != '/')
+        {
+            throw new ArgumentException($"a game file name begins with \"/\" and names a file: \"{gameName}\"", nameof(gameName));
+        }
+
+        if (gameName.Contains('\0', StringComparison.Ordinal))
+        {
+            throw new ArgumentException("a game file name cannot contain NUL", nameof(gameName));
+        }
+
+        foreach (Range part in gameName.AsSpan().Split('/'))
+        {
+            if (gameName.AsSpan()[part].SequenceEqual(".."))
+            {
+                throw new ArgumentException($"a game file name cannot leave the data folder: \"{gameName}\"", nameof(gameName));
+            }
+        }
+
+        return DataFolder + gameName;
+    }
+
+    // Command line first, then the RONDAVIA_* variable; relative values are taken from the working folder.
+    private static string? Pick(string? commandLine, string? variable) =>
+        !string.IsNullOrEmpty(commandLine) ? Path.GetFullPath(commandLine)
+        : !string.IsNullOrEmpty(variable) ? Path.GetFullPath(variable)
+        : null;
+
+    // XDG variables only count when absolute; a relative one is to be ignored.
+    private static string? Xdg(Func<string, string?> env, string name)
+    {
+        string? value = env(name);
+        return !string.IsNullOrEmpty(value) && Path.IsPathFullyQualified(value) ? value : null;
+    }
+
+    private static string FindHome(Func<string, string?> env, Func<string?> userProfile)
+    {
+        string? home = env("HOME");
+        if (!string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home))
+        {
+            return home;
+        }
+
+        string? profile = userProfile();
+        if (!string.IsNullOrEmpty(profile) && Path.IsPathFullyQualified(profile))
+        {
+            return profile;
+        }
+
+        string user = SafeUserName();
+        string fallback = Path.Combine(Path.GetTempPath(), "rondavia-" + user);
+        Log.Warning($"no home folder (HOME is unset or empty); keeping the game's files under {fallback}");
+        return fallback;
+    }
+
+    private static string SafeUserName()
+    {
+        string name;
+        try
+        {
+            name = Environment.UserName;
+        }
+        catch (Exception e) when (e is InvalidOperationException or PlatformNotSupportedException)
+        {
+            name = "";
+        }
+
+        var chars = name.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (!char.IsAsciiLetterOrDigit(chars[i]) && chars[i] != '-' && chars[i] != '_')
+            {
+                chars[i] = '_';
+            }
+        }
+
+        return chars.Length > 0 ? new string(chars) : "user";
+    }
+
+    private static string Normalise(string folder)
+    {
+        string full = Path.GetFullPath(folder);
+        return full.Length > 1 ? Path.TrimEndingDirectorySeparator(full) : full;
+    }
+
+    private static void Create(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot create the folder {folder}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,302 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Rondavia.Platform.Logging;
+
+namespace Rondavia.Platform.Storage;
+
+/// <summary>
+/// The game's preference store: integers, floats and strings by key, kept in "prefs.json" in its
+/// folder. A key holds one type at a time. Getters are plain dictionary look-ups so that they can be
+/// called every frame; <see cref="Save"/> writes crash-safely and only when something changed.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "prefs.json";
+    public const string DamagedSuffix = ".damaged";
+
+    private const int FormatVersion = 1;
+
+    // Readable Cyrillic in the file; the file is never embedded in HTML, so the relaxed escaping is safe.
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private bool _saveFailing;
+
+    public PreferenceStore(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        Folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(Folder, FileName);
+        Load();
+    }
+
+    public string Folder { get; }
+
+    public string FilePath { get; }
+
+    /// <summary>True when the store holds changes that are not on disk yet.</summary>
+    public bool IsDirty { get; private set; }
+
+    public int GetInt(string key, int fallback = 0) => _ints.TryGetValue(key, out int v) ? v : fallback;
+
+    public float GetFloat(string key, float fallback = 0) => _floats.TryGetValue(key, out float v) ? v : fallback;
+
+    public string GetString(string key, string fallback = "") => _strings.TryGetValue(key, out string? v) ? v : fallback;
+
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+
+    public void SetInt(string key, int v)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_ints.TryGetValue(key, out int old) && old == v)
+        {
+            return;
+        }
+
+        _floats.Remove(key);
+        _strings.Remove(key);
+        _ints[key] = v;
+        IsDirty = true;
+    }
+
+    public void SetFloat(string key, float v)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+
+        // Compare bits, not values: NaN never equals itself and -0 equals 0.
+        if (_floats.TryGetValue(key, out float old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(v))
+        {
+            return;
+        }
+
+        _ints.Remove(key);
+        _strings.Remove(key);
+        _floats[key] = v;
+        IsDirty = true;
+    }
+
+    public void SetString(string key, string v)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(v);
+        if (_strings.TryGetValue(key, out string? old) && string.Equals(old, v, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        _ints.Remove(key);
+        _floats.Remove(key);
+        _strings[key] = v;
+        IsDirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        bool removed = _ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key);
+        IsDirty |= removed;
+    }
+
+    public void DeleteAll()
+    {
+        if (_ints.Count + _floats.Count + _strings.Count == 0)
+        {
+            return;
+        }
+
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>Writes the store if it changed. A failed write is logged once and retried on the next call.</summary>
+    public void Save()
+    {
+        if (!IsDirty)
+        {
+            return;
+        }
+
+        try
+        {
+            SafeFile.WriteAllBytes(FilePath, Serialise());
+            IsDirty = false;
+            if (_saveFailing)
+            {
+                Log.Info($"preference store: saved {FilePath} again");
+                _saveFailing = false;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The engine calls Save every dirty frame; one line per failing spell, not one per frame.
+            if (!_saveFailing)
+            {
+                Log.Error($"preference store: cannot write {FilePath}: {e.Message}");
+                _saveFailing = true;
+            }
+        }
+    }
+
+    /// <summary>Replaces the contents with what is on disk; unsaved changes are dropped.</summary>
+    public void Load()
+    {
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
+        IsDirty = false;
+
+        // A write killed half-way leaves only a temporary beside the intact old file.
+        SafeFile.RemoveStaleTemporaries(Folder);
+
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(FilePath))
+            {
+                return;
+            }
+
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"preference store: cannot read {FilePath} ({e.Message}); starting with no preferences");
+            return;
+        }
+
+        try
+        {
+            Parse(bytes);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        {
+            _ints.Clear();
+            _floats.Clear();
+            _strings.Clear();
+            string aside = FilePath + DamagedSuffix;
+            string kept;
+            try
+            {
+                File.Move(FilePath, aside, overwrite: true);
+                kept = $"kept as {aside}";
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                kept = $"could not move it aside: {moveError.Message}";
+            }
+
+            Log.Error($"preference store: {FilePath} is damaged ({e.Message}); {kept}; starting with no preferences");
+        }
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        using JsonDocument doc = JsonDocument.Parse(bytes);
+        JsonElement root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException("the top level is not an object");
+        }
+
+        if (root.TryGetProperty("ints", out JsonElement ints))
+        {
+            foreach (JsonProperty p in RequireObject(ints, "ints").EnumerateObject())
+            {
+                SetInt(p.Name, p.Value.GetInt32());
+            }
+        }
+
+        if (root.TryGetProperty("floats", out JsonElement floats))
+        {
+            foreach (JsonProperty p in RequireObject(floats, "floats").EnumerateObject())
+            {
+                SetFloat(p.Name, ReadFloat(p.Value));
+            }
+        }
+
+        if (root.TryGetProperty("strings", out JsonElement strings))
+        {
+            foreach (JsonProperty p in RequireObject(strings, "strings").EnumerateObject())
+            {
+                SetString(p.Name, p.Value.GetString() ?? throw new FormatException($"string \"{p.Name}\" is null"));
+            }
+        }
+
+        IsDirty = false;
+    }
+
+    private static JsonElement RequireObject(JsonElement e, string name) =>
+        e.ValueKind == JsonValueKind.Object ? e : throw new FormatException($"\"{name}\" is not an object");
+
+    // Finite floats are JSON numbers in their shortest round-trip form; NaN and the infinities,
+    // which JSON cannot hold as numbers, are strings.
+    private static float ReadFloat(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Number => e.GetSingle(),
+        JsonValueKind.String => float.Parse(e.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture),
+        _ => throw new FormatException("a float is neither a number nor a string"),
+    };
+
+    private byte[] Serialise()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", FormatVersion);
+
+            w.WriteStartObject("ints");
+            foreach (string key in SortedKeys(_ints.Keys))
+            {
+                w.WriteNumber(key, _ints[key]);
+            }
+
+            w.WriteEndObject();
+
+            w.WriteStartObject("floats");
+            foreach (string key in SortedKeys(_floats.Keys))
+            {
+                float v = _floats[key];
+                if (float.IsFinite(v))
+                {
+                    w.WriteNumber(key, v);
+                }
+                else
+                {
+                    w.WriteString(key, v.ToString("R", CultureInfo.InvariantCulture));
+                }
+            }
+
+            w.WriteEndObject();
+
+            w.WriteStartObject("strings");
+            foreach (string key in SortedKeys(_strings.Keys))
+            {
+                w.WriteString(key, _strings[key]);
+            }
+
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    // A stable order keeps the file diff-friendly and the same store always writes the same bytes.
+    private static string[] SortedKeys(ICollection<string> keys)
+    {
+        var sorted = new string[keys.Count];
+        keys.CopyTo(sorted, 0);
+        Array.Sort(sorted, StringComparer.Ordinal);
+        return sorted;
+    }
+}
