@@ -1,0 +1,8 @@
+namespace Rondavia.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
