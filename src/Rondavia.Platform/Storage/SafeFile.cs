@@ -81,14 +81,21 @@ public static class SafeFile
             return;
         }
 
-        int fd = NativeMethods.open(folder, 0 /* O_RDONLY */);
-        if (fd < 0)
+        try
         {
-            return;
-        }
+            int fd = NativeMethods.open(folder, 0 /* O_RDONLY */);
+            if (fd < 0)
+            {
+                return;
+            }
 
-        _ = NativeMethods.fsync(fd);
-        _ = NativeMethods.close(fd);
+            _ = NativeMethods.fsync(fd);
+            _ = NativeMethods.close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The file is already in place; only the folder's own durability is best effort here.
+        }
     }
 
     private static class NativeMethods
