@@ -1,0 +1,89 @@
+using Rondavia.Platform.Audio;
+using Rondavia.Platform.Logging;
+
+namespace Rondavia.Game.Art;
+
+/// <summary>
+/// Every sound and piece of music in the game, synthesised on request and named by a stable
+/// key. Clips are mono at 22050 Hz: plenty for these sounds, and half the work at start-up.
+/// </summary>
+public static class SoundBank
+{
+    public const int SampleRate = 22050;
+
+    public const string Click = "click";
+    public const string Jump = "jump";
+    public const string Land = "land";
+    public const string Run = "run";
+    public const string Hurt = "hurt";
+    public const string Door = "door";
+    public const string Pickup = "pickup";
+    public const string Coin = "coin";
+    public const string Error = "error";
+
+    public const string MusicDay = "music_day";
+    public const string MusicNight = "music_night";
+    public const string MusicIndoors = "music_indoors";
+    public const string MusicMenu = "music_menu";
+
+    /// <summary>Sounds leave some headroom for several playing at once.</summary>
+    private const float SoundPeak = 0.7f;
+
+    /// <summary>Music sits at about -6 dBFS under the sounds.</summary>
+    private const float MusicPeak = 0.5f;
+
+    public static IReadOnlyList<string> SoundNames { get; } = [Click, Jump, Land, Run, Hurt, Door, Pickup, Coin, Error];
+
+    public static IReadOnlyList<string> MusicNames { get; } = [MusicDay, MusicNight, MusicIndoors, MusicMenu];
+
+    /// <summary>Sounds that are meant to be played looped.</summary>
+    public static bool IsLoop(string name) => name == Run || name.StartsWith("music_", StringComparison.Ordinal);
+
+    /// <summary>Makes the named clip, or logs a warning and returns null for a name the bank does not know.</summary>
+    public static AudioClip? Create(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        float[]? samples = SoundEffects.Make(name);
+        float peak = SoundPeak;
+        if (samples is null)
+        {
+            samples = MusicLibrary.Compose(name)?.Render(SampleRate);
+            peak = MusicPeak;
+        }
+
+        if (samples is null)
+        {
+            Log.Warning($"SoundBank: no sound named '{name}'.");
+            return null;
+        }
+
+        Synth.Normalize(samples, peak);
+        return new AudioClip(name, Synth.ToPcm16(samples), SampleRate, 1);
+    }
+
+    /// <summary>Every sound and music clip, keyed by name.</summary>
+    public static Dictionary<string, AudioClip> CreateAll()
+    {
+        var clips = new Dictionary<string, AudioClip>(SoundNames.Count + MusicNames.Count, StringComparer.Ordinal);
+        foreach (string name in SoundNames)
+        {
+            AddTo(clips, name);
+        }
+
+        foreach (string name in MusicNames)
+        {
+            AddTo(clips, name);
+        }
+
+        return clips;
+    }
+
+    private static void AddTo(Dictionary<string, AudioClip> clips, string name)
+    {
+        AudioClip? clip = Create(name);
+        if (clip is not null)
+        {
+            clips[name] = clip;
+        }
+    }
+}

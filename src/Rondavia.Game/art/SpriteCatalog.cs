@@ -1,0 +1,143 @@
+namespace Rondavia.Game.Art;
+
+/// <summary>
+/// Asset paths of every sprite, so scene builders name sprites instead of spelling paths.
+/// Paths are relative to the assets folder.
+/// </summary>
+public static class SpriteCatalog
+{
+    // Character parts; body, brows and moustache are white and greys so a tint gives their colour (pupils stay dark).
+    public const string Body = "sprites/character/body.svg";
+    public const string Brows = "sprites/character/brows.svg";
+    public const string Eyes = "sprites/character/eyes.svg";
+    public const string EyesClosed = "sprites/character/eyes_closed.svg";
+    public const string Moustache = "sprites/character/moustache.svg";
+
+    // Outdoor scenery, hazards and props.
+    public const string Bush = "sprites/world/bush.svg";
+    public const string CheckpointFlag = "sprites/world/checkpoint_flag.svg";
+    public const string Cloud = "sprites/world/cloud.svg";
+    public const string Fence = "sprites/world/fence.svg";
+    public const string Fountain = "sprites/world/fountain.svg";
+    public const string Ground = "sprites/world/ground.svg";
+    public const string GroundFill = "sprites/world/ground_fill.svg";
+    public const string LampPost = "sprites/world/lamp_post.svg";
+    public const string Moon = "sprites/world/moon.svg";
+    public const string Platform = "sprites/world/platform.svg";
+    public const string Sign = "sprites/world/sign.svg";
+    public const string Spikes = "sprites/world/spikes.svg";
+    public const string Sun = "sprites/world/sun.svg";
+    public const string Tree = "sprites/world/tree.svg";
+    public const string Water = "sprites/world/water.svg";
+
+    // Building fronts; doors and windows are separate sprites placed over their openings.
+    public const string Bank = "sprites/buildings/bank.svg";
+    public const string Cafe = "sprites/buildings/cafe.svg";
+    public const string Door = "sprites/buildings/door.svg";
+    public const string DoorOpen = "sprites/buildings/door_open.svg";
+    public const string HouseA = "sprites/buildings/house_a.svg";
+    public const string HouseB = "sprites/buildings/house_b.svg";
+    public const string HouseC = "sprites/buildings/house_c.svg";
+    public const string Library = "sprites/buildings/library.svg";
+    public const string MineEntrance = "sprites/buildings/mine_entrance.svg";
+    public const string Shop = "sprites/buildings/shop.svg";
+    public const string WindowDark = "sprites/buildings/window_dark.svg";
+    public const string WindowLit = "sprites/buildings/window_lit.svg";
+
+    // Rooms and furniture.
+    public const string Bed = "sprites/interior/bed.svg";
+    public const string Chair = "sprites/interior/chair.svg";
+    public const string Floor = "sprites/interior/floor.svg";
+    public const string Lamp = "sprites/interior/lamp.svg";
+    public const string PictureFrame = "sprites/interior/picture_frame.svg";
+    public const string Rug = "sprites/interior/rug.svg";
+    public const string Shelf = "sprites/interior/shelf.svg";
+    public const string Table = "sprites/interior/table.svg";
+    public const string Wall = "sprites/interior/wall.svg";
+
+    // Menu and HUD widgets, touch controls and icons.
+    public const string Action = "sprites/ui/action.svg";
+    public const string ArrowLeft = "sprites/ui/arrow_left.svg";
+    public const string ArrowRight = "sprites/ui/arrow_right.svg";
+    public const string Back = "sprites/ui/back.svg";
+    public const string Button = "sprites/ui/button.svg";
+    public const string ButtonRound = "sprites/ui/button_round.svg";
+    public const string Close = "sprites/ui/close.svg";
+    public const string File = "sprites/ui/file.svg";
+    public const string FlagEn = "sprites/ui/flag_en.svg";
+    public const string FlagRu = "sprites/ui/flag_ru.svg";
+    public const string Folder = "sprites/ui/folder.svg";
+    public const string Heart = "sprites/ui/heart.svg";
+    public const string Jump = "sprites/ui/jump.svg";
+    public const string MenuBackground = "sprites/ui/menu_background.svg";
+    public const string Panel = "sprites/ui/panel.svg";
+    public const string Pause = "sprites/ui/pause.svg";
+    public const string SliderBack = "sprites/ui/slider_back.svg";
+    public const string SliderFill = "sprites/ui/slider_fill.svg";
+    public const string TitleLogo = "sprites/ui/title_logo.svg";
+
+    /// <summary>Every sprite above, for loading them all at start-up and for checks.</summary>
+    public static IReadOnlyList<string> All { get; } =
+    [
+        "sprites/character/body.svg",
+        "sprites/character/brows.svg",
+        "sprites/character/eyes.svg",
+        "sprites/character/eyes_closed.svg",
+        "sprites/character/moustache.svg",
+        "sprites/world/bush.svg",
+        "sprites/world/checkpoint_flag.svg",
+        "sprites/world/cloud.svg",
+        "sprites/world/fence.svg",
+        "sprites/world/fountain.svg",
+        "sprites/world/ground.svg",
+        "sprites/world/ground_fill.svg",
+        "sprites/world/lamp_post.svg",
+        "sprites/world/moon.svg",
+        "sprites/world/platform.svg",
+        "sprites/world/sign.svg",
+        "sprites/world/spikes.svg",
+        "sprites/world/sun.svg",
+        "sprites/world/tree.svg",
+        "sprites/world/water.svg",
+        "sprites/buildings/bank.svg",
+        "sprites/buildings/cafe.svg",
+        "sprites/buildings/door.svg",
+        "sprites/buildings/door_open.svg",
+        "sprites/buildings/house_a.svg",
+        "sprites/buildings/house_b.svg",
+        "sprites/buildings/house_c.svg",
+        "sprites/buildings/library.svg",
+        "sprites/buildings/mine_entrance.svg",
+        "sprites/buildings/shop.svg",
+        "sprites/buildings/window_dark.svg",
+        "sprites/buildings/window_lit.svg",
+        "sprites/interior/bed.svg",
+        "sprites/interior/chair.svg",
+        "sprites/interior/floor.svg",
+        "sprites/interior/lamp.svg",
+        "sprites/interior/picture_frame.svg",
+        "sprites/interior/rug.svg",
+        "sprites/interior/shelf.svg",
+        "sprites/interior/table.svg",
+        "sprites/interior/wall.svg",
+        "sprites/ui/action.svg",
+        "sprites/ui/arrow_left.svg",
+        "sprites/ui/arrow_right.svg",
+        "sprites/ui/back.svg",
+        "sprites/ui/button.svg",
+        "sprites/ui/button_round.svg",
+        "sprites/ui/close.svg",
+        "sprites/ui/file.svg",
+        "sprites/ui/flag_en.svg",
+        "sprites/ui/flag_ru.svg",
+        "sprites/ui/folder.svg",
+        "sprites/ui/heart.svg",
+        "sprites/ui/jump.svg",
+        "sprites/ui/menu_background.svg",
+        "sprites/ui/panel.svg",
+        "sprites/ui/pause.svg",
+        "sprites/ui/slider_back.svg",
+        "sprites/ui/slider_fill.svg",
+        "sprites/ui/title_logo.svg",
+    ];
+}
