@@ -1,10 +1,12 @@
 using System.Numerics;
 using Rondavia.Platform.Animation;
+using Rondavia.Platform.Assets;
 using Rondavia.Platform.Audio;
 using Rondavia.Platform.Drawing;
 using Rondavia.Platform.Input;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.Physics;
+using Rondavia.Platform.Storage;
 using Rondavia.Platform.Time;
 using Rondavia.Platform.UI;
 
@@ -32,6 +34,8 @@ public sealed class Engine
     private int _deferDepth;
     private float _accumulator;
     private bool _anyDestroyed;
+    private PreferenceStore? _prefs;
+    private AssetLoader? _assets;
 
     public Engine(EngineOptions? options = null)
     {
@@ -39,6 +43,9 @@ public sealed class Engine
         _maxSteps = Math.Max(1, options.MaxStepsPerFrame);
         IsDevelopmentBuild = options.IsDevelopmentBuild;
         DeviceLanguage = options.DeviceLanguage;
+        _prefs = options.Prefs;
+        _assets = options.Assets;
+        Paths = options.Paths;
         Time = new GameTime();
         Timers = new TimerSystem(Time);
         Routines = new RoutineSystem(Time);
@@ -81,6 +88,27 @@ public sealed class Engine
     public AudioSystem Audio { get; }
 
     public RenderWorld Rendering { get; }
+
+    /// <summary>
+    /// The preference store, flushed at the end of every frame that changed it and on shutdown. The host
+    /// must give one (<see cref="EngineOptions.Prefs"/> or this setter): there is no default, so settings
+    /// never end up in a stray folder.
+    /// </summary>
+    public PreferenceStore Prefs
+    {
+        get => _prefs ?? throw new InvalidOperationException("No preference store: the host sets EngineOptions.Prefs or Engine.Prefs.");
+        set => _prefs = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The data, config and log folders; null when the host runs without files (tests).</summary>
+    public DataPaths? Paths { get; set; }
+
+    /// <summary>The asset loader; by default the "assets" folder beside the program.</summary>
+    public AssetLoader Assets
+    {
+        get => _assets ??= new AssetLoader(Path.Combine(AppContext.BaseDirectory, "assets"));
+        set => _assets = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Holds the objects kept across scene loads.</summary>
     public Scene LastingScene { get; }
@@ -185,6 +213,11 @@ public sealed class Engine
         ProcessDestroyQueue();
         Time.GameSeconds += Time.DeltaTime;
         Time.UnscaledSeconds += dt;
+        if (_prefs is { IsDirty: true })
+        {
+            _prefs.Save();
+        }
+
         FrameEnded?.Invoke();
     }
 
@@ -206,6 +239,7 @@ public sealed class Engine
         TearDown(LastingScene);
         ProcessDestroyQueue();
         ShuttingDown?.Invoke();
+        _prefs?.Save();
         IsShutDown = true;
     }
 

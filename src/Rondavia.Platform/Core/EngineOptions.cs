@@ -1,3 +1,6 @@
+using Rondavia.Platform.Assets;
+using Rondavia.Platform.Storage;
+
 namespace Rondavia.Platform;
 
 /// <summary>How an engine is set up by its host.</summary>
@@ -13,4 +16,12 @@ public sealed class EngineOptions
 
     /// <summary>Most physics steps run in one frame; time beyond it is dropped so a slow frame cannot snowball.</summary>
     public int MaxStepsPerFrame { get; init; } = 8;
+
+    /// <summary>The preference store; required before anything reads <see cref="Engine.Prefs"/>.</summary>
+    public PreferenceStore? Prefs { get; init; }
+
+    public DataPaths? Paths { get; init; }
+
+    /// <summary>The asset loader; the "assets" folder beside the program when not given.</summary>
+    public AssetLoader? Assets { get; init; }
 }

@@ -1,0 +1,507 @@
+using System.Buffers.Binary;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Rondavia.Platform.Audio;
+using Rondavia.Platform.Drawing;
+using Rondavia.Platform.Logging;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Rondavia.Platform.Assets;
+
+/// <summary>
+/// Reads the game's assets from one folder: text, bytes, sprites (SVG rasterised at their declared size,
+/// PNG and JPEG decoded) and sprite sets (a folder's sprites by file name). Paths are relative, with "/";
+/// a path that would leave the folder (an absolute path, "..", or a symbolic link pointing out) is
+/// refused. A missing or damaged asset is logged and gives null; nothing here throws at the game.
+/// Sprites are cached by path, so every caller shares one sprite and one texture.
+/// </summary>
+public sealed class AssetLoader
+{
+    private const int MaxLinkDepth = 40;
+
+    private readonly ConcurrentDictionary<SpriteKey, Sprite?> _sprites = new();
+    private readonly ConcurrentDictionary<string, IReadOnlyList<Sprite>?> _sets = new(StringComparer.Ordinal);
+    private readonly string _realRoot;
+
+    public AssetLoader(string assetsRoot)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(assetsRoot);
+        Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(assetsRoot));
+        _realRoot = RealPath(Root, 0) ?? Root;
+    }
+
+    public string Root { get; }
+
+    /// <summary>
+    /// The full path of an asset, or null (logged) when the path is absolute, holds "..", or leads
+    /// (through links) outside the assets folder.
+    /// </summary>
+    public string? ResolvePath(string path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            Log.Error("assets: refused an empty asset path");
+            return null;
+        }
+
+        if (Path.IsPathRooted(path) || path[0] == '/' || path[0] == '\\')
+        {
+            Log.Error($"assets: refused \"{path}\": asset paths are relative to the assets folder");
+            return null;
+        }
+
+        foreach (Range part in path.AsSpan().SplitAny('/', '\\'))
+        {
+            if (path.AsSpan()[part].SequenceEqual(".."))
+            {
+                Log.Error($"assets: refused \"{path}\": \"..\" would leave the assets folder");
+                return null;
+            }
+        }
+
+        string full = Path.GetFullPath(Path.Combine(Root, path));
+        string? real = RealPath(full, 0);
+        if (!IsInside(full, Root) || real is null || !IsInside(real, _realRoot))
+        {
+            Log.Error($"assets: refused \"{path}\": it leads outside the assets folder");
+            return null;
+        }
+
+        return full;
+    }
+
+    public bool Exists(string path)
+    {
+        string full = Path.GetFullPath(Path.Combine(Root, path));
+        return IsInside(full, Root) && File.Exists(full);
+    }
+
+    public byte[]? LoadBytes(string path)
+    {
+        string? full = ResolvePath(path);
+        if (full is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return File.ReadAllBytes(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"assets: cannot read \"{path}\": {e.Message}");
+            return null;
+        }
+    }
+
+    public string? LoadText(string path)
+    {
+        byte[]? bytes = LoadBytes(path);
+        if (bytes is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return new UTF8Encoding(false, true).GetString(bytes).TrimStart('\uFEFF');
+        }
+        catch (DecoderFallbackException e)
+        {
+            Log.Error($"assets: \"{path}\" is not UTF-8 text: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A sprite from an SVG, PNG or JPEG file, cached. <paramref name="scale"/> rasterises big art at a
+    /// fraction of its pixels while keeping its size in the world (the pixels per unit scale with it).
+    /// </summary>
+    public Sprite? LoadSprite(string path, float scale = 1f, Vector2? pivot = null, Vector4 border = default)
+    {
+        string? full = ResolvePath(path);
+        if (full is null)
+        {
+            return null;
+        }
+
+        var key = new SpriteKey(full, scale, pivot ?? new Vector2(0.5f, 0.5f), border);
+        if (_sprites.TryGetValue(key, out Sprite? cached))
+        {
+            return cached;
+        }
+
+        Sprite? made = Make(path, full, key);
+        return _sprites.GetOrAdd(key, made);
+    }
+
+    /// <summary>The sprites of a folder ordered by file name (frames of an animation, variants), cached.</summary>
+    public IReadOnlyList<Sprite>? LoadSpriteSet(string folder)
+    {
+        string? full = ResolvePath(folder);
+        if (full is null)
+        {
+            return null;
+        }
+
+        if (_sets.TryGetValue(full, out IReadOnlyList<Sprite>? cached))
+        {
+            return cached;
+        }
+
+        IReadOnlyList<Sprite>? set = null;
+        if (!Directory.Exists(full))
+        {
+            Log.Error($"assets: there is no sprite set \"{folder}\"");
+        }
+        else
+        {
+            var sprites = new List<Sprite>();
+            foreach (string name in ListSpriteNames(full))
+            {
+                Sprite? s = LoadSprite(folder.TrimEnd('/') + "/" + name);
+                if (s is not null)
+                {
+                    sprites.Add(s);
+                }
+            }
+
+            set = sprites;
+        }
+
+        return _sets.GetOrAdd(full, set);
+    }
+
+    /// <summary>Asset paths of the sprite files below <paramref name="folder"/>, in a stable order.</summary>
+    public IReadOnlyList<string> ListSprites(string folder)
+    {
+        var found = new List<string>();
+        string? full = ResolvePath(folder);
+        if (full is null || !Directory.Exists(full))
+        {
+            return found;
+        }
+
+        foreach (string file in Directory.EnumerateFiles(full, "*", SearchOption.AllDirectories))
+        {
+            if (IsSpriteFile(file))
+            {
+                found.Add(Path.GetRelativePath(Root, file).Replace('\\', '/'));
+            }
+        }
+
+        found.Sort(StringComparer.Ordinal);
+        return found;
+    }
+
+    /// <summary>
+    /// Rasterises these sprites ahead of the first frame, on several threads (CPU only, no GL), reporting
+    /// the finished fraction. Failures are logged; the rest still load.
+    /// </summary>
+    public void Preload(IEnumerable<string> paths, IProgress<float>? progress = null)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        string[] list = [.. paths];
+        if (list.Length == 0)
+        {
+            progress?.Report(1f);
+            return;
+        }
+
+        int done = 0;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount, 1, 8) };
+        Parallel.For(0, list.Length, options, i =>
+        {
+            LoadSprite(list[i]);
+            int n = Interlocked.Increment(ref done);
+            progress?.Report((float)n / list.Length);
+        });
+    }
+
+    /// <summary>A PNG or JPEG image in memory as a sprite (photos in the gallery); null when damaged.</summary>
+    public static Sprite? DecodeImage(byte[] pngOrJpeg, string name, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit)
+    {
+        ArgumentNullException.ThrowIfNull(pngOrJpeg);
+        return Decode(pngOrJpeg, name, pixelsPerUnit, null, default);
+    }
+
+    /// <summary>A 16-bit PCM WAV file as an audio clip; null (logged) for anything else.</summary>
+    public AudioClip? LoadWav(string path)
+    {
+        byte[]? bytes = LoadBytes(path);
+        if (bytes is null)
+        {
+            return null;
+        }
+
+        AudioClip? clip = ReadWav(bytes, path);
+        if (clip is null)
+        {
+            Log.Error($"assets: \"{path}\" is not a 16-bit PCM WAV file");
+        }
+
+        return clip;
+    }
+
+    internal static AudioClip? ReadWav(byte[] bytes, string name)
+    {
+        ReadOnlySpan<byte> b = bytes;
+        if (b.Length < 12 || !b[..4].SequenceEqual("RIFF"u8) || !b.Slice(8, 4).SequenceEqual("WAVE"u8))
+        {
+            return null;
+        }
+
+        int channels = 0;
+        int rate = 0;
+        int pos = 12;
+        while (pos + 8 <= b.Length)
+        {
+            ReadOnlySpan<byte> id = b.Slice(pos, 4);
+            int size = BinaryPrimitives.ReadInt32LittleEndian(b.Slice(pos + 4, 4));
+            int body = pos + 8;
+            if (size < 0 || body + size > b.Length)
+            {
+                size = b.Length - body;
+            }
+
+            if (id.SequenceEqual("fmt "u8) && size >= 16)
+            {
+                int format = BinaryPrimitives.ReadUInt16LittleEndian(b.Slice(body, 2));
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(b.Slice(body + 2, 2));
+                rate = BinaryPrimitives.ReadInt32LittleEndian(b.Slice(body + 4, 4));
+                int bits = BinaryPrimitives.ReadUInt16LittleEndian(b.Slice(body + 14, 2));
+                if (format != 1 || bits != 16 || channels < 1 || rate < 1)
+                {
+                    return null;
+                }
+            }
+            else if (id.SequenceEqual("data"u8) && channels > 0)
+            {
+                var samples = new short[size / 2];
+                MemoryMarshal.Cast<byte, short>(b.Slice(body, samples.Length * 2)).CopyTo(samples);
+                if (!BitConverter.IsLittleEndian)
+                {
+                    BinaryPrimitives.ReverseEndianness(samples, samples);
+                }
+
+                return new AudioClip(name, samples, rate, channels);
+            }
+
+            pos = body + size + (size & 1);
+        }
+
+        return null;
+    }
+
+    /// <summary>Rasterises SVG text at its declared width and height times <paramref name="scale"/>.</summary>
+    internal static Sprite? RasteriseSvg(byte[] svgBytes, string name, float scale, Vector2? pivot, Vector4 border)
+    {
+        try
+        {
+            using var svg = new SKSvg();
+            using var stream = new MemoryStream(svgBytes, writable: false);
+            SKPicture? picture = svg.Load(stream);
+            if (picture is null)
+            {
+                return null;
+            }
+
+            SKRect bounds = picture.CullRect;
+            int width = (int)MathF.Ceiling(bounds.Width * scale);
+            int height = (int)MathF.Ceiling(bounds.Height * scale);
+            if (width <= 0 || height <= 0 || width > 8192 || height > 8192)
+            {
+                return null;
+            }
+
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using SKSurface surface = SKSurface.Create(info);
+            if (surface is null)
+            {
+                return null;
+            }
+
+            SKCanvas canvas = surface.Canvas;
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(scale);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(picture);
+            canvas.Flush();
+
+            byte[] rgba = new byte[width * height * 4];
+            var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            GCHandle pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+            try
+            {
+                if (!surface.ReadPixels(straight, pin.AddrOfPinnedObject(), width * 4, 0, 0))
+                {
+                    return null;
+                }
+            }
+            finally
+            {
+                pin.Free();
+            }
+
+            return new Sprite(name, width, height, rgba, Sprite.DefaultPixelsPerUnit * scale, pivot)
+            {
+                Border = border * scale,
+            };
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Svg.Skia throws its parser's exceptions (XML, format, null references) for broken files.
+            Log.Error($"assets: cannot rasterise \"{name}\": {e.GetType().Name}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static Sprite? Decode(byte[] bytes, string name, float pixelsPerUnit, Vector2? pivot, Vector4 border)
+    {
+        try
+        {
+            using SKBitmap? decoded = SKBitmap.Decode(bytes);
+            if (decoded is null || decoded.Width <= 0 || decoded.Height <= 0)
+            {
+                Log.Error($"assets: \"{name}\" is not a PNG or JPEG image that can be read");
+                return null;
+            }
+
+            int width = decoded.Width;
+            int height = decoded.Height;
+            byte[] rgba = new byte[width * height * 4];
+            var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using SKPixmap pixmap = decoded.PeekPixels();
+            GCHandle pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+            try
+            {
+                if (!pixmap.ReadPixels(straight, pin.AddrOfPinnedObject(), width * 4, 0, 0))
+                {
+                    Log.Error($"assets: cannot convert the pixels of \"{name}\"");
+                    return null;
+                }
+            }
+            finally
+            {
+                pin.Free();
+            }
+
+            return new Sprite(name, width, height, rgba, pixelsPerUnit, pivot) { Border = border };
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"assets: cannot decode \"{name}\": {e.GetType().Name}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static Sprite? Make(string path, string full, SpriteKey key)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"assets: cannot read the sprite \"{path}\": {e.Message}");
+            return null;
+        }
+
+        string name = Path.GetFileNameWithoutExtension(path);
+        if (full.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+        {
+            float scale = key.Scale > 0f && float.IsFinite(key.Scale) ? key.Scale : 1f;
+            Sprite? sprite = RasteriseSvg(bytes, name, scale, key.Pivot, key.Border);
+            if (sprite is null)
+            {
+                Log.Error($"assets: \"{path}\" is not an SVG picture that can be drawn");
+            }
+
+            return sprite;
+        }
+
+        return Decode(bytes, name, Sprite.DefaultPixelsPerUnit, key.Pivot, key.Border);
+    }
+
+    private static List<string> ListSpriteNames(string folder)
+    {
+        var names = new List<string>();
+        foreach (string file in Directory.EnumerateFiles(folder))
+        {
+            if (IsSpriteFile(file))
+            {
+                names.Add(Path.GetFileName(file));
+            }
+        }
+
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    private static bool IsSpriteFile(string file) =>
+        file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ||
+        file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ||
+        file.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase) ||
+        file.EndsWith(".jpeg", StringComparison.OrdinalIgnoreCase);
+
+    private static bool IsInside(string full, string root) =>
+        full.Length > root.Length &&
+        full.StartsWith(root, StringComparison.Ordinal) &&
+        (full[root.Length] == Path.DirectorySeparatorChar || full[root.Length] == Path.AltDirectorySeparatorChar);
+
+    // The path with every symbolic link on the way replaced by its target; parts that do not exist are
+    // kept as written. Null when links loop.
+    private static string? RealPath(string full, int depth)
+    {
+        if (depth > MaxLinkDepth)
+        {
+            return null;
+        }
+
+        string root = Path.GetPathRoot(full) ?? "/";
+        string current = root;
+        foreach (Range part in full.AsSpan(root.Length).SplitAny(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar))
+        {
+            string name = full[root.Length..][part];
+            if (name.Length == 0)
+            {
+                continue;
+            }
+
+            string next = Path.Combine(current, name);
+            string? target = null;
+            try
+            {
+                target = new FileInfo(next).LinkTarget;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                target = null;
+            }
+
+            if (target is null)
+            {
+                current = next;
+                continue;
+            }
+
+            string resolved = Path.GetFullPath(Path.IsPathRooted(target) ? target : Path.Combine(current, target));
+            string? real = RealPath(resolved, depth + 1);
+            if (real is null)
+            {
+                return null;
+            }
+
+            current = real;
+        }
+
+        return current;
+    }
+
+    private readonly record struct SpriteKey(string Path, float Scale, Vector2 Pivot, Vector4 Border);
+}
