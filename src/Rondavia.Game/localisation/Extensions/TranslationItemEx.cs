@@ -1,0 +1,37 @@
+using Rondavia.Platform.OS;
+
+namespace SimpleTranslationSystem.Extensions;
+
+public static class TranslationItemEx
+{
+    /// <summary>The first item in the current language, or null when the list has none.</summary>
+    public static TranslationItem<TValue>? GetItemForCurrentLanguage<TValue>(this IEnumerable<TranslationItem<TValue>> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        SystemLanguage current = LanguageConfigurator.CurrentLanguage;
+        foreach (TranslationItem<TValue> item in items)
+        {
+            if (item.Language == current)
+            {
+                return item;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The text in the current language, or "" when the list has none (the game lists both languages everywhere).</summary>
+    public static string TextForCurrentLanguage(this IReadOnlyList<TStringItem> items)
+    {
+        SystemLanguage current = LanguageConfigurator.CurrentLanguage;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Language == current)
+            {
+                return items[i].Value;
+            }
+        }
+
+        return string.Empty;
+    }
+}
