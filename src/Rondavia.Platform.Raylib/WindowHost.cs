@@ -1,0 +1,267 @@
+using Raylib_cs;
+using Rondavia.Platform.Logging;
+using Rondavia.Platform.Raylib.Drawing;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Rondavia.Platform.Raylib;
+
+/// <summary>
+/// The game's window: a resizable Raylib window that runs the engine's frames, draws the world and then
+/// the UI canvas, takes requested screen captures, toggles fullscreen with F11, and on the close button
+/// (or when the game quits) shuts the engine down so the active scene's components write their state.
+/// Every Raylib call happens on the thread that opened the window.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private static readonly RlColor LoadingBackground = new(28, 30, 40, 255);
+    private static readonly RlColor BarBack = new(60, 64, 80, 255);
+    private static readonly RlColor BarFill = new(250, 190, 80, 255);
+
+    private readonly WindowHostOptions _options;
+    private readonly InputPump _input = new();
+    private WorldDrawer? _world;
+    private bool _open;
+    private bool _disposed;
+
+    public WindowHost(Engine engine, WindowHostOptions? options = null)
+    {
+        Engine = engine ?? throw new ArgumentNullException(nameof(engine));
+        _options = options ?? new WindowHostOptions();
+    }
+
+    public Engine Engine { get; }
+
+    public TextureCache Textures { get; } = new();
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Runs after every drawn frame with the frame's number (from 1), on the window's thread.</summary>
+    public event Action<int>? FrameDrawn;
+
+    /// <summary>Opens the window; call before <see cref="RunLoading"/> and <see cref="Run"/>.</summary>
+    public void Open()
+    {
+        if (_open)
+        {
+            return;
+        }
+
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (!_options.Uncapped)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+
+        // Escape belongs to the game (pause menu), not to Raylib's quit.
+        Rl.SetExitKey(KeyboardKey.Null);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        Rl.SetWindowMinSize(320, 180);
+        Rl.SetTargetFPS(_options.Uncapped ? 0 : _options.TargetFps);
+        _open = true;
+        _world = new WorldDrawer(Textures);
+        Engine.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Log.Info($"Window opened at {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}{(_options.Uncapped ? ", uncapped" : "")}.");
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on a worker thread (no GL there) while drawing a loading screen with
+    /// its progress. Returns false when the window was closed meanwhile.
+    /// </summary>
+    public bool RunLoading(Action<IProgress<float>> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        Open();
+        var progress = new ProgressSink();
+        Task task = Task.Run(() => work(progress));
+        bool closed = false;
+        while (!task.IsCompleted)
+        {
+            if (Rl.WindowShouldClose())
+            {
+                closed = true;
+                break;
+            }
+
+            DrawLoading(progress.Value);
+        }
+
+        try
+        {
+            task.Wait();
+        }
+        catch (AggregateException e)
+        {
+            Log.Error($"Loading failed: {e.InnerException}");
+        }
+
+        if (!closed)
+        {
+            DrawLoading(1f);
+        }
+
+        return !closed;
+    }
+
+    /// <summary>Runs frames until the window is closed, the game quits, or the frame limit is reached; then shuts the engine down.</summary>
+    public void Run()
+    {
+        Open();
+        WorldDrawer world = _world!;
+        int maxFrames = _options.MaxFrames;
+        float maxFrameTime = _options.MaxFrameTime;
+        while (!Engine.IsShutDown)
+        {
+            if (Rl.WindowShouldClose())
+            {
+                Log.Info("Window closed; quitting.");
+                break;
+            }
+
+            if (Rl.IsKeyPressed(KeyboardKey.F11))
+            {
+                Rl.ToggleBorderlessWindowed();
+            }
+
+            int w = Rl.GetScreenWidth();
+            int h = Rl.GetScreenHeight();
+            if (w != Engine.Screen.Width || h != Engine.Screen.Height)
+            {
+                Engine.Screen.Resize(w, h);
+            }
+
+            if (!Rl.IsWindowFocused())
+            {
+                Engine.Input.ReleaseAll();
+            }
+            else
+            {
+                _input.Pump(Engine.Input);
+            }
+
+            float dt = Math.Clamp(Rl.GetFrameTime(), 0f, maxFrameTime);
+            Engine.MakeCurrent();
+            Engine.RunFrame(dt);
+
+            Rl.BeginDrawing();
+            world.Draw(Engine);
+            DrawUi();
+            string? capture = Engine.Screen.TakePendingCapture();
+            if (capture is not null)
+            {
+                Capture(capture);
+            }
+
+            Rl.EndDrawing();
+            FrameCount++;
+            FrameDrawn?.Invoke(FrameCount);
+
+            if (Engine.QuitRequested)
+            {
+                Log.Info("The game asked to quit.");
+                break;
+            }
+
+            if (maxFrames > 0 && FrameCount >= maxFrames)
+            {
+                Log.Info($"Ran {FrameCount} frames; quitting.");
+                break;
+            }
+        }
+
+        Engine.Shutdown();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (!Engine.IsShutDown)
+        {
+            Engine.Shutdown();
+        }
+
+        if (_open)
+        {
+            Textures.Dispose();
+            Rl.CloseWindow();
+            _open = false;
+        }
+    }
+
+    private void DrawUi()
+    {
+    }
+
+    // After everything is drawn and before the buffers swap: flush Raylib's batch, read the back buffer.
+    private static void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Rl.LoadImageFromScreen();
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (Rl.ExportImage(image, Path.GetFullPath(path)))
+            {
+                Log.Info($"Screen captured to {Path.GetFullPath(path)}.");
+            }
+            else
+            {
+                Log.Error($"Cannot write the screen capture {path}.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write the screen capture {path}: {e.Message}");
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    private static void DrawLoading(float fraction)
+    {
+        int w = Rl.GetScreenWidth();
+        int h = Rl.GetScreenHeight();
+        int barW = Math.Max(100, w / 2);
+        int barH = Math.Max(8, h / 40);
+        int x = (w - barW) / 2;
+        int y = (h / 2) + barH;
+        Rl.BeginDrawing();
+        Rl.ClearBackground(LoadingBackground);
+        int titleSize = Math.Max(20, h / 12);
+        int titleW = Rl.MeasureText("Rondavia", titleSize);
+        Rl.DrawText("Rondavia", (w - titleW) / 2, y - (titleSize * 2), titleSize, BarFill);
+        Rl.DrawRectangle(x, y, barW, barH, BarBack);
+        Rl.DrawRectangle(x, y, (int)(barW * Math.Clamp(fraction, 0f, 1f)), barH, BarFill);
+        Rl.EndDrawing();
+    }
+
+    private sealed class ProgressSink : IProgress<float>
+    {
+        private float _value;
+
+        public float Value => Volatile.Read(ref _value);
+
+        public void Report(float value) => Volatile.Write(ref _value, value);
+    }
+}
