@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Rondavia.Platform.Input;
+using Rondavia.Platform.UI;
 
 namespace Rondavia.Platform.Hosting;
 
@@ -78,6 +79,27 @@ public sealed class HeadlessHost : IDisposable
         Step();
         PointerUp();
         Step();
+    }
+
+    /// <summary>
+    /// Clicks the centre of the active button on the object named <paramref name="objectName"/> through
+    /// the real pointer path (so whatever covers it takes the click instead); false when there is none.
+    /// </summary>
+    public bool ClickWidget(string objectName)
+    {
+        var buttons = new List<Button>();
+        Engine.FindObjectsOfType(buttons);
+        foreach (Button button in buttons)
+        {
+            if (button.Name == objectName && button.IsActiveAndEnabled)
+            {
+                Engine.Ui.UpdateLayout();
+                ClickAt(button.RectTransform.Rect.Center);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Quits as the window does: the active scene is torn down so its components write their state.</summary>

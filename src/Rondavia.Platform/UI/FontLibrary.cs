@@ -1,0 +1,138 @@
+using Rondavia.Platform.Logging;
+using SkiaSharp;
+
+namespace Rondavia.Platform.UI;
+
+/// <summary>
+/// The game's one font: a system face that covers Latin and Cyrillic, found through SkiaSharp's font
+/// manager, with its bold variant when the system has one. Text layout measures with it here, on the
+/// platform side, so the headless tests wrap exactly as the window does; the window host gets the TTF
+/// bytes and loads the same face for drawing. Advance widths are cached per code point, in em units,
+/// so measuring allocates nothing once a character has been seen.
+/// </summary>
+public sealed class FontLibrary
+{
+    private const float MeasureSize = 64f;
+
+    // Without any system font: rough Latin proportions, so wrapping still behaves sensibly.
+    private const float FallbackAdvance = 0.55f;
+    private const float FallbackSpace = 0.3f;
+
+    private static FontLibrary? _shared;
+
+    private readonly Dictionary<int, float> _regularAdvances = new(256);
+    private readonly Dictionary<int, float> _boldAdvances = new(128);
+    private readonly SKFont? _regularFont;
+    private readonly SKFont? _boldFont;
+
+    private FontLibrary()
+    {
+        try
+        {
+            SKTypeface? regular = SKFontManager.Default.MatchCharacter('Ж');
+            if (regular is null)
+            {
+                Log.Warning("No system font covers Cyrillic; texts use the built-in font and approximate widths.");
+                return;
+            }
+
+            FamilyName = regular.FamilyName;
+            RegularData = ReadAll(regular);
+            _regularFont = new SKFont(regular, MeasureSize);
+            SKFontMetrics m = _regularFont.Metrics;
+            Ascent = -m.Ascent / MeasureSize;
+            LineHeight = (m.Descent - m.Ascent + m.Leading) / MeasureSize;
+
+            SKTypeface? bold = SKFontManager.Default.MatchFamily(regular.FamilyName, SKFontStyle.Bold);
+            if (bold is not null && bold.IsBold)
+            {
+                var boldFont = new SKFont(bold, MeasureSize);
+                BoldData = boldFont.ContainsGlyph('Ж') ? ReadAll(bold) : null;
+                if (BoldData is null)
+                {
+                    boldFont.Dispose();
+                }
+                else
+                {
+                    _boldFont = boldFont;
+                }
+            }
+
+            if (RegularData is null)
+            {
+                _regularFont = null;
+                Log.Warning($"The font '{FamilyName}' could not be read; texts use the built-in font.");
+            }
+            else
+            {
+                Log.Info($"UI font: {FamilyName}{(BoldData is null ? " (bold is drawn twice)" : " with bold")}.");
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _regularFont = null;
+            _boldFont = null;
+            RegularData = null;
+            BoldData = null;
+            Log.Warning($"Looking up a system font failed ({e.Message}); texts use the built-in font.");
+        }
+    }
+
+    /// <summary>The process's font; looked up once on first use.</summary>
+    public static FontLibrary Shared => _shared ??= new FontLibrary();
+
+    /// <summary>True when a real font was found; otherwise widths are an approximation.</summary>
+    public bool HasFont => _regularFont is not null;
+
+    public string FamilyName { get; } = "built-in";
+
+    /// <summary>The regular face's file (TTF/OTF bytes), or null without a system font.</summary>
+    public byte[]? RegularData { get; }
+
+    /// <summary>The bold face's file, or null when there is none (bold is then faked by drawing twice).</summary>
+    public byte[]? BoldData { get; }
+
+    /// <summary>Height of the ascender above the baseline, in em.</summary>
+    public float Ascent { get; } = 0.8f;
+
+    /// <summary>Distance between two baselines, in em.</summary>
+    public float LineHeight { get; } = 1.2f;
+
+    /// <summary>The horizontal advance of one code point, in em (multiply by the font size).</summary>
+    public float Advance(int codePoint, bool bold)
+    {
+        SKFont? font = bold && _boldFont is not null ? _boldFont : _regularFont;
+        Dictionary<int, float> cache = bold && _boldFont is not null ? _boldAdvances : _regularAdvances;
+        if (cache.TryGetValue(codePoint, out float advance))
+        {
+            return advance;
+        }
+
+        if (font is null)
+        {
+            advance = codePoint == ' ' ? FallbackSpace : FallbackAdvance;
+        }
+        else
+        {
+            Span<ushort> glyph = stackalloc ushort[1];
+            glyph[0] = font.GetGlyph(codePoint);
+            advance = font.MeasureText(glyph) / MeasureSize;
+        }
+
+        cache[codePoint] = advance;
+        return advance;
+    }
+
+    private static byte[]? ReadAll(SKTypeface typeface)
+    {
+        using SKStreamAsset? stream = typeface.OpenStream(out int _);
+        if (stream is null || stream.Length <= 0)
+        {
+            return null;
+        }
+
+        var bytes = new byte[stream.Length];
+        int read = stream.Read(bytes, bytes.Length);
+        return read == bytes.Length ? bytes : null;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Rondavia.Platform.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldItalic,
+}
