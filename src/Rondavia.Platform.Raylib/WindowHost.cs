@@ -119,6 +119,7 @@ public sealed class WindowHost : IDisposable
         WorldDrawer world = _world!;
         int maxFrames = _options.MaxFrames;
         float maxFrameTime = _options.MaxFrameTime;
+        string? finalCapture = _options.FinalCapturePath;
         while (!Engine.IsShutDown)
         {
             if (Rl.WindowShouldClose())
@@ -151,6 +152,11 @@ public sealed class WindowHost : IDisposable
             float dt = Math.Clamp(Rl.GetFrameTime(), 0f, maxFrameTime);
             Engine.MakeCurrent();
             Engine.RunFrame(dt);
+            bool last = Engine.QuitRequested || (maxFrames > 0 && FrameCount + 1 >= maxFrames);
+            if (last && finalCapture is not null && Engine.Screen.PendingCapture is null)
+            {
+                Engine.Screen.RequestCapture(finalCapture);
+            }
 
             Rl.BeginDrawing();
             world.Draw(Engine);

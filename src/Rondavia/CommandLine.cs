@@ -1,0 +1,145 @@
+using System.Globalization;
+
+namespace Rondavia;
+
+/// <summary>The program's options, parsed from its arguments.</summary>
+internal sealed class CommandLine
+{
+    public const string Usage = """
+        Usage: Rondavia [options]
+          --headless          run without a window (no drawing, no sound)
+          --frames N          run N frames, then quit as the close button does
+          --scene K           start in scene K (0 main menu, 1 town)
+          --seed S            seed of the game's random source
+          --data-dir DIR      saves (default $XDG_DATA_HOME/Rondavia)
+          --config-dir DIR    preference store (default $XDG_CONFIG_HOME/Rondavia)
+          --log-dir DIR       log file (default $XDG_STATE_HOME/Rondavia)
+          --screenshot PATH   window: save the last frame as a PNG
+          --smoke DIR         window: menu for N frames, then the town for N frames; DIR/menu.png and DIR/town.png
+          --uncapped          window: no 60 FPS cap (for measuring)
+          --dev               developer extras in a release build
+          --help              this text
+        """;
+
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public int Scene { get; private set; }
+
+    public ulong? Seed { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string? ConfigDir { get; private set; }
+
+    public string? LogDir { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public string? SmokeDir { get; private set; }
+
+    public bool Uncapped { get; private set; }
+
+    public bool Dev { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        var line = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length)
+                {
+                    return null;
+                }
+
+                i++;
+                return args[i];
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    line.Headless = true;
+                    break;
+                case "--uncapped":
+                    line.Uncapped = true;
+                    break;
+                case "--dev":
+                    line.Dev = true;
+                    break;
+                case "--help" or "-h":
+                    line.Help = true;
+                    break;
+                case "--frames":
+                    if (!TryInt(Value(), 1, out int frames))
+                    {
+                        error = "--frames needs a whole number of at least 1";
+                        return null;
+                    }
+
+                    line.Frames = frames;
+                    break;
+                case "--scene":
+                    if (!TryInt(Value(), 0, out int scene))
+                    {
+                        error = "--scene needs a scene number (0 or more)";
+                        return null;
+                    }
+
+                    line.Scene = scene;
+                    break;
+                case "--seed":
+                    if (!ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
+                    {
+                        error = "--seed needs a whole number";
+                        return null;
+                    }
+
+                    line.Seed = seed;
+                    break;
+                case "--data-dir":
+                    line.DataDir = Value() ?? Missing(arg, out error);
+                    break;
+                case "--config-dir":
+                    line.ConfigDir = Value() ?? Missing(arg, out error);
+                    break;
+                case "--log-dir":
+                    line.LogDir = Value() ?? Missing(arg, out error);
+                    break;
+                case "--screenshot":
+                    line.Screenshot = Value() ?? Missing(arg, out error);
+                    break;
+                case "--smoke":
+                    line.SmokeDir = Value() ?? Missing(arg, out error);
+                    break;
+                default:
+                    error = $"unknown option \"{arg}\"";
+                    return null;
+            }
+
+            if (error is not null)
+            {
+                return null;
+            }
+        }
+
+        return line;
+    }
+
+    private static string? Missing(string option, out string? error)
+    {
+        error = $"{option} needs a value";
+        return null;
+    }
+
+    private static bool TryInt(string? text, int min, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min;
+}

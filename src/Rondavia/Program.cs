@@ -1,0 +1,155 @@
+using Rondavia.Game;
+using Rondavia.Platform;
+using Rondavia.Platform.Assets;
+using Rondavia.Platform.Hosting;
+using Rondavia.Platform.Logging;
+using Rondavia.Platform.OS;
+using Rondavia.Platform.Raylib;
+using Rondavia.Platform.Storage;
+
+namespace Rondavia;
+
+/// <summary>Starts the game: in a window, or headless for scripted runs and CI.</summary>
+public static class Program
+{
+    private const int DefaultHeadlessFrames = 60;
+    private const int DefaultSmokeFrames = 60;
+
+    public static int Main(string[] args)
+    {
+        CommandLine? line = CommandLine.Parse(args, out string? error);
+        if (line is null)
+        {
+            Console.Error.WriteLine($"Rondavia: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        if (line.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        DataPaths paths = DataPaths.Resolve(line.DataDir, line.ConfigDir, line.LogDir, null);
+        Log.OpenFile(paths.LogFolder);
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+        TaskScheduler.UnobservedTaskException += OnUnobservedTask;
+        Log.Info($"Rondavia starting: data {paths.DataFolder}, settings {paths.ConfigFolder}, log {paths.LogFolder}.");
+
+        if (line.Dev)
+        {
+            DevelopmentBuild.Enable();
+        }
+
+        var options = new EngineOptions
+        {
+            // A window run plays a fresh game each time; headless runs repeat unless told otherwise.
+            RandomSeed = line.Seed ?? (line.Headless ? new EngineOptions().RandomSeed : (ulong)DateTime.UtcNow.Ticks),
+            IsDevelopmentBuild = DevelopmentBuild.IsDevelopment,
+            DeviceLanguage = (int)DeviceLanguage.Detect(),
+            Prefs = new PreferenceStore(paths.ConfigFolder),
+            Paths = paths,
+            Assets = new AssetLoader(Path.Combine(AppContext.BaseDirectory, "assets")),
+        };
+
+        try
+        {
+            return line.Headless ? RunHeadless(line, options) : RunWindow(line, options);
+        }
+        finally
+        {
+            Log.Info("Rondavia stopped.");
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunHeadless(CommandLine line, EngineOptions options)
+    {
+        if (line.Screenshot is not null || line.SmokeDir is not null)
+        {
+            Log.Warning("--screenshot and --smoke need the window; ignored with --headless.");
+        }
+
+        using var host = new HeadlessHost(options);
+        GameSetup.Register(host.Engine);
+        if (!host.Engine.Scenes.IsRegistered(line.Scene))
+        {
+            Log.Error($"There is no scene {line.Scene}.");
+            return 2;
+        }
+
+        int frames = line.Frames ?? DefaultHeadlessFrames;
+        host.Load(line.Scene);
+        host.Step(frames);
+        host.Quit();
+        Log.Info($"Headless run finished after {host.Engine.Time.FrameCount} frames.");
+        return 0;
+    }
+
+    private static int RunWindow(CommandLine line, EngineOptions options)
+    {
+        var engine = new Engine(options);
+        GameSetup.Register(engine);
+        if (!engine.Scenes.IsRegistered(line.Scene))
+        {
+            Log.Error($"There is no scene {line.Scene}.");
+            return 2;
+        }
+
+        bool smoke = line.SmokeDir is not null;
+        int frames = line.Frames ?? (smoke ? DefaultSmokeFrames : 0);
+        var hostOptions = new WindowHostOptions
+        {
+            Uncapped = line.Uncapped,
+            MaxFrames = smoke ? 0 : frames,
+            FinalCapturePath = smoke ? null : line.Screenshot,
+        };
+
+        using var window = new WindowHost(engine, hostOptions);
+        try
+        {
+            window.Open();
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
+
+        AssetLoader assets = engine.Assets;
+        if (!window.RunLoading(progress => assets.Preload(assets.ListSprites("sprites"), progress)))
+        {
+            engine.Shutdown();
+            return 0;
+        }
+
+        engine.Scenes.Load(line.Scene);
+        SmokeRun? run = null;
+        if (smoke)
+        {
+            run = new SmokeRun(engine, line.SmokeDir!, frames);
+            window.FrameDrawn += run.OnFrameDrawn;
+        }
+
+        window.Run();
+        if (run is not null && !run.Check())
+        {
+            return 3;
+        }
+
+        return 0;
+    }
+
+    private static void OnUnhandled(object sender, UnhandledExceptionEventArgs e)
+    {
+        Log.Error($"Unhandled exception{(e.IsTerminating ? "; the game stops" : "")}: {e.ExceptionObject}");
+        Log.CloseFile();
+    }
+
+    private static void OnUnobservedTask(object? sender, UnobservedTaskExceptionEventArgs e)
+    {
+        Log.Error($"Unobserved exception in a background task: {e.Exception}");
+        e.SetObserved();
+    }
+}
