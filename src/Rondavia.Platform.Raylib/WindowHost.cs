@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.Raylib.Drawing;
@@ -39,6 +40,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Runs after every drawn frame with the frame's number (from 1), on the window's thread.</summary>
     public event Action<int>? FrameDrawn;
+
+    /// <summary>Timestamps of the last drawn frame (set before <see cref="FrameDrawn"/> runs), for the bench.</summary>
+    public FrameTimings LastFrameTimings { get; private set; }
 
     /// <summary>Opens the window; call before <see cref="RunLoading"/> and <see cref="Run"/>.</summary>
     public void Open()
@@ -122,6 +126,7 @@ public sealed class WindowHost : IDisposable
         string? finalCapture = _options.FinalCapturePath;
         while (!Engine.IsShutDown)
         {
+            long frameStart = Stopwatch.GetTimestamp();
             if (Rl.WindowShouldClose())
             {
                 Log.Info("Window closed; quitting.");
@@ -152,6 +157,7 @@ public sealed class WindowHost : IDisposable
             float dt = Math.Clamp(Rl.GetFrameTime(), 0f, maxFrameTime);
             Engine.MakeCurrent();
             Engine.RunFrame(dt);
+            long updated = Stopwatch.GetTimestamp();
             bool last = Engine.QuitRequested || (maxFrames > 0 && FrameCount + 1 >= maxFrames);
             if (last && finalCapture is not null && Engine.Screen.PendingCapture is null)
             {
@@ -167,7 +173,9 @@ public sealed class WindowHost : IDisposable
                 Capture(capture);
             }
 
+            long submitted = Stopwatch.GetTimestamp();
             Rl.EndDrawing();
+            LastFrameTimings = new FrameTimings(frameStart, updated, submitted, Stopwatch.GetTimestamp());
             FrameCount++;
             FrameDrawn?.Invoke(FrameCount);
 
