@@ -2,7 +2,7 @@ using System.Numerics;
 using Rondavia.Game.Art;
 using Rondavia.Platform;
 using Rondavia.Platform.Assets;
-using Rondavia.Platform.Drawing;
+using Rondavia.Platform.UI;
 
 namespace Rondavia.Game.Scenes;
 
@@ -12,19 +12,24 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        AssetLoader assets = scene.Engine.Assets;
+        Engine engine = scene.Engine;
+        AssetLoader assets = engine.Assets;
 
-        Camera camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
-        camera.BackgroundColor = new Color(0.2f, 0.22f, 0.3f);
+        Canvas canvas = UiFactory.CreateCanvas(scene, "Canvas");
+        SceneObject root = canvas.GameObject;
 
-        SceneObject backdrop = scene.CreateObject("Backdrop");
-        SpriteRenderer back = backdrop.AddComponent<SpriteRenderer>();
-        back.Sprite = assets.LoadSprite(SpriteCatalog.MenuBackground);
-        back.SortingOrder = -100;
+        Image backdrop = UiFactory.CreateImage(root, "Backdrop", assets.LoadSprite(SpriteCatalog.MenuBackground), UiFactory.Center, Vector2.Zero, new Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight));
+        backdrop.RectTransform.Stretch();
+        backdrop.RaycastTarget = false;
 
-        SceneObject title = scene.CreateObject("Title");
-        title.Transform.Position = new Vector3(0f, 2.6f, 0f);
-        SpriteRenderer logo = title.AddComponent<SpriteRenderer>();
-        logo.Sprite = assets.LoadSprite(SpriteCatalog.TitleLogo);
+        Image banner = UiFactory.CreateImage(root, "Title Banner", assets.LoadSprite(SpriteCatalog.TitleLogo), UiFactory.Top, new Vector2(0f, -90f), new Vector2(1000f, 260f));
+        banner.RaycastTarget = false;
+        Text title = UiFactory.CreateText(banner.GameObject, "Title", "Rondavia", 88f, UiFactory.Center, new Vector2(0f, 38f), new Vector2(640f, 120f), color: new Color(1f, 0.97f, 0.9f));
+        title.FontStyle = FontStyle.Bold;
+        title.RaycastTarget = false;
+
+        var buttonSize = new Vector2(400f, 120f);
+        UiFactory.CreateButton(root, "Play", assets.LoadSprite(SpriteCatalog.Button), "Play", UiFactory.Center, new Vector2(0f, -80f), buttonSize, () => engine.Scenes.Load(GameSetup.TownScene), 52f);
+        UiFactory.CreateButton(root, "Quit", assets.LoadSprite(SpriteCatalog.Button), "Quit", UiFactory.Center, new Vector2(0f, -240f), buttonSize, engine.Quit, 52f);
     }
 }
