@@ -1,0 +1,98 @@
+using System.Numerics;
+using Rondavia.Game.Art;
+using Rondavia.Platform;
+using Rondavia.Platform.Assets;
+using Rondavia.Platform.Drawing;
+using Rondavia.Platform.UI;
+
+namespace Rondavia.Game.Persistence;
+
+/// <summary>
+/// Builds the game-data export and import on a canvas: a small chooser (export, import, close) and
+/// the folder browser it opens. Both start hidden; a menu button shows the returned chooser.
+/// </summary>
+public static class FilePanelBuilder
+{
+    public const string RootName = "Game Data";
+    public const string ChooserName = "Game Data Chooser";
+    public const string PanelName = "File Panel";
+    public const string ListName = "Content";
+    public const string RowName = "File Panel Element";
+    public const string SelectName = "Select";
+    public const string BackName = "Back";
+    public const string CloseName = "Close";
+    public const string ExportName = "Export";
+    public const string ImportName = "Import";
+
+    private const float RowHeight = 72f;
+
+    /// <summary>Adds the export and import panels under <paramref name="canvas"/>; returns the hidden chooser to show.</summary>
+    public static SceneObject Build(Scene scene, SceneObject canvas)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(canvas);
+        AssetLoader assets = scene.Engine.Assets;
+        Sprite? panelSprite = assets.LoadSprite(SpriteCatalog.Panel);
+        Sprite? buttonSprite = assets.LoadSprite(SpriteCatalog.Button);
+        Sprite? folderIcon = assets.LoadSprite(SpriteCatalog.Folder);
+        Sprite? fileIcon = assets.LoadSprite(SpriteCatalog.File);
+
+        RectTransform root = UiFactory.CreateStretched(canvas, RootName);
+        DataExportAndImport data = root.GameObject.AddComponent<DataExportAndImport>();
+        FilePanel panel = root.GameObject.AddComponent<FilePanel>();
+
+        // The chooser.
+        Image chooser = UiFactory.CreateImage(root.GameObject, ChooserName, panelSprite, UiFactory.Center, Vector2.Zero, new Vector2(720f, 520f));
+        UiFactory.CreateText(chooser.GameObject, "Title", "Game data", 52f, UiFactory.Top, new Vector2(0f, -70f), new Vector2(640f, 80f));
+        UiFactory.CreateButton(chooser.GameObject, ExportName, buttonSprite, "Export", UiFactory.Center, new Vector2(0f, 40f), new Vector2(460f, 96f), data.ExportData);
+        UiFactory.CreateButton(chooser.GameObject, ImportName, buttonSprite, "Import", UiFactory.Center, new Vector2(0f, -80f), new Vector2(460f, 96f), data.ImportData);
+        SceneObject chooserObject = chooser.GameObject;
+        UiFactory.CreateButton(chooser.GameObject, CloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-60f, -60f), new Vector2(72f, 72f), () => chooserObject.SetActive(false));
+
+        // The folder browser, above the chooser.
+        Image browser = UiFactory.CreateImage(root.GameObject, PanelName, panelSprite, UiFactory.Center, Vector2.Zero, new Vector2(1280f, 940f));
+        SceneObject browserObject = browser.GameObject;
+        Text title = UiFactory.CreateText(browserObject, "Title", string.Empty, 44f, UiFactory.Top, new Vector2(0f, -64f), new Vector2(1000f, 72f));
+        UiFactory.CreateButton(browserObject, BackName, assets.LoadSprite(SpriteCatalog.Back), null, UiFactory.TopLeft, new Vector2(70f, -64f), new Vector2(80f, 80f), panel.BackToPath);
+        UiFactory.CreateButton(browserObject, CloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-70f, -64f), new Vector2(80f, 80f), () => browserObject.SetActive(false));
+        ScrollRect list = UiFactory.CreateScrollView(browserObject, "List", null, UiFactory.Center, new Vector2(0f, 10f), new Vector2(1160f, 660f));
+        Button select = UiFactory.CreateButton(browserObject, SelectName, buttonSprite, "Select", UiFactory.Bottom, new Vector2(0f, 80f), new Vector2(420f, 96f));
+
+        panel.title = title;
+        panel.selectButton = select;
+        panel.fileElementsParent = list.Content!.GameObject;
+        panel.filePanelObject = browserObject;
+        panel.fileElementObject = new Template(RowName, (s, parent) => BuildRow(s, parent, buttonSprite, fileIcon));
+        panel.filesTypes = [new FilesType(string.Empty, folderIcon)];
+        data.filePanel = panel;
+
+        browserObject.SetActive(false);
+        chooserObject.SetActive(false);
+        return chooserObject;
+    }
+
+    private static SceneObject BuildRow(Scene scene, SceneObject? parent, Sprite? background, Sprite? fileIcon)
+    {
+        SceneObject row = scene.CreateObject(RowName, parent);
+        RectTransform rect = row.AddComponent<RectTransform>();
+        rect.SetSize(new Vector2(1100f, RowHeight));
+        row.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        Image back = row.AddComponent<Image>();
+        back.Sprite = background;
+        Button button = row.AddComponent<Button>();
+        button.TargetGraphic = back;
+
+        Image icon = UiFactory.CreateImage(row, "Icon", fileIcon, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(56f, 56f));
+        icon.RaycastTarget = false;
+        Text name = UiFactory.CreateText(row, "Name", string.Empty, 34f, UiFactory.Center, Vector2.Zero, new Vector2(1100f, RowHeight), TextAnchor.MiddleLeft);
+        name.RectTransform.Stretch(100f, 0f, 24f, 0f);
+        name.RaycastTarget = false;
+        name.Wrap = false;
+
+        FilePanelElement element = row.AddComponent<FilePanelElement>();
+        element.image = icon;
+        element.text = name;
+        element.button = button;
+        return row;
+    }
+}
