@@ -42,6 +42,7 @@ public sealed class FontLibrary
             SKFontMetrics m = _regularFont.Metrics;
             Ascent = -m.Ascent / MeasureSize;
             LineHeight = (m.Descent - m.Ascent + m.Leading) / MeasureSize;
+            GlyphCellHeight = (m.Descent - m.Ascent) / MeasureSize;
 
             SKTypeface? bold = SKFontManager.Default.MatchFamily(regular.FamilyName, SKFontStyle.Bold);
             if (bold is not null && bold.IsBold)
@@ -97,6 +98,12 @@ public sealed class FontLibrary
 
     /// <summary>Distance between two baselines, in em.</summary>
     public float LineHeight { get; } = 1.2f;
+
+    /// <summary>
+    /// Ascender to descender, in em. Raylib sizes a font by this height rather than by the em, so the
+    /// window host multiplies the em size by it when drawing.
+    /// </summary>
+    public float GlyphCellHeight { get; } = 1f;
 
     /// <summary>The horizontal advance of one code point, in em (multiply by the font size).</summary>
     public float Advance(int codePoint, bool bold)

@@ -70,10 +70,15 @@ public sealed class InputField : Selectable, IPointerClickHandler
     /// <summary>True while the caret should be drawn (focused, in the lit half of its blink).</summary>
     public bool CaretVisible => IsFocused && ((Engine.Time.UnscaledSeconds - _blinkStart) % BlinkPeriod) < BlinkPeriod * 0.5;
 
+    /// <summary>The content; setting it from code puts the caret at its end.</summary>
     public string Text
     {
         get => _text;
-        set => SetText(value, true);
+        set
+        {
+            SetText(value, true);
+            _caret = _text.Length;
+        }
     }
 
     public void SetTextWithoutNotify(string value) => SetText(value, false);
