@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rondavia.Game.Art;
+using Rondavia.Game.Persistence;
 using Rondavia.Platform;
 using Rondavia.Platform.Assets;
 using Rondavia.Platform.UI;
@@ -31,5 +32,11 @@ public static class MainMenuScene
         var buttonSize = new Vector2(400f, 120f);
         UiFactory.CreateButton(root, "Play", assets.LoadSprite(SpriteCatalog.Button), "Play", UiFactory.Center, new Vector2(0f, -80f), buttonSize, () => engine.Scenes.Load(GameSetup.TownScene), 52f);
         UiFactory.CreateButton(root, "Quit", assets.LoadSprite(SpriteCatalog.Button), "Quit", UiFactory.Center, new Vector2(0f, -240f), buttonSize, engine.Quit, 52f);
+
+        // The player data store loads when the menu starts; export and import of the game data open from here.
+        scene.CreateObject("Data Saver").AddComponent<SaveDataOnDestroy>();
+        SceneObject? gameData = null;
+        UiFactory.CreateButton(root, "Game Data", assets.LoadSprite(SpriteCatalog.Button), "Game data", UiFactory.Center, new Vector2(0f, -400f), buttonSize, () => gameData?.SetActive(true), 52f);
+        gameData = FilePanelBuilder.Build(scene, root);
     }
 }

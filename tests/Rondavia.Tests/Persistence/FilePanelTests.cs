@@ -70,6 +70,24 @@ public sealed class FilePanelTests : IDisposable
     }
 
     [Fact]
+    public void ThePlayerCanExportWithThePointerAlone()
+    {
+        _chooser!.SetActive(true);
+        _game.Host.Step();
+
+        Assert.True(_game.Host.ClickWidget(FilePanelBuilder.ExportName));
+        Assert.True(_game.Host.ClickWidget(FilePanelBuilder.RowName)); // the first row: Screenshots
+        Assert.Equal(_game.DataFile("/Screenshots") + "/", Panel.nowDirectory);
+        Assert.True(_game.Host.ClickWidget(FilePanelBuilder.BackName));
+        Assert.True(_game.Host.ClickWidget(FilePanelBuilder.BackName));
+        Assert.Equal(_game.Paths.DataFolder, Panel.nowDirectory);
+        Assert.True(_game.Host.ClickWidget(FilePanelBuilder.SelectName));
+
+        Assert.False(Panel.filePanelObject!.ActiveSelf);
+        Assert.Equal("png", File.ReadAllText(_game.DataFile("/RondaviaGameData/Screenshots/screenshot0.png")));
+    }
+
+    [Fact]
     public void AFolderThatCannotBeListedLogsAndKeepsTheOldRows()
     {
         Data.ExportData();
