@@ -223,7 +223,7 @@ public sealed class AssetLoader
     }
 
     /// <summary>A PNG or JPEG image in memory as a sprite (photos in the gallery); null when damaged.</summary>
-    public static Sprite? DecodeImage(byte[] pngOrJpeg, string name, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit)
+    public Sprite? DecodeImage(byte[] pngOrJpeg, string name, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit)
     {
         ArgumentNullException.ThrowIfNull(pngOrJpeg);
         return Decode(pngOrJpeg, name, pixelsPerUnit, null, default);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rondavia.Platform.Assets;
 using Rondavia.Platform.Drawing;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.Tests.Storage;
@@ -61,7 +60,8 @@ public class SpriteLoadingTests
         }
 
         using SKData png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        Sprite? sprite = AssetLoader.DecodeImage(png.ToArray(), "photo");
+        using var folder = new AssetFolder();
+        Sprite? sprite = folder.Loader.DecodeImage(png.ToArray(), "photo");
         Assert.NotNull(sprite);
         Assert.Equal((3, 2), (sprite.Width, sprite.Height));
         for (int i = 0; i < colours.Length; i++)
@@ -75,7 +75,7 @@ public class SpriteLoadingTests
         }
 
         using var log = new LogCapture();
-        Assert.Null(AssetLoader.DecodeImage([1, 2, 3, 4], "junk"));
+        Assert.Null(folder.Loader.DecodeImage([1, 2, 3, 4], "junk"));
         Assert.Equal(1, log.Count(LogLevel.Error));
     }
 
