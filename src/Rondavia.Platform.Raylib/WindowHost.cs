@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.Raylib.Drawing;
+using Rondavia.Platform.Raylib.UI;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
@@ -22,6 +23,7 @@ public sealed class WindowHost : IDisposable
     private readonly WindowHostOptions _options;
     private readonly InputPump _input = new();
     private WorldDrawer? _world;
+    private UiRenderer? _ui;
     private bool _open;
     private bool _disposed;
 
@@ -73,6 +75,7 @@ public sealed class WindowHost : IDisposable
         Rl.SetTargetFPS(_options.Uncapped ? 0 : _options.TargetFps);
         _open = true;
         _world = new WorldDrawer(Textures);
+        _ui = new UiRenderer(Textures);
         Engine.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Log.Info($"Window opened at {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}{(_options.Uncapped ? ", uncapped" : "")}.");
     }
@@ -121,6 +124,7 @@ public sealed class WindowHost : IDisposable
     {
         Open();
         WorldDrawer world = _world!;
+        UiRenderer ui = _ui!;
         int maxFrames = _options.MaxFrames;
         float maxFrameTime = _options.MaxFrameTime;
         string? finalCapture = _options.FinalCapturePath;
@@ -166,7 +170,7 @@ public sealed class WindowHost : IDisposable
 
             Rl.BeginDrawing();
             world.Draw(Engine);
-            DrawUi();
+            ui.Draw(Engine);
             string? capture = Engine.Screen.TakePendingCapture();
             if (capture is not null)
             {
@@ -210,14 +214,11 @@ public sealed class WindowHost : IDisposable
 
         if (_open)
         {
+            _ui?.Dispose();
             Textures.Dispose();
             Rl.CloseWindow();
             _open = false;
         }
-    }
-
-    private void DrawUi()
-    {
     }
 
     // After everything is drawn and before the buffers swap: flush Raylib's batch, read the back buffer.
