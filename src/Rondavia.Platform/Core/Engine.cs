@@ -230,9 +230,11 @@ public sealed class Engine
         }
 
         Current = this;
+        // The active scene stays current while its components write their state.
         if (Scenes.Active is not null)
         {
             TearDown(Scenes.Active);
+            ProcessDestroyQueue();
             Scenes.Active = null;
         }
 
