@@ -107,6 +107,9 @@ public sealed class RectTransform : Component
 
     public Vector2 Size => Rect.Size;
 
+    /// <summary>The scale of this widget and its parents, as drawn; (1, 1) unless something is scaled.</summary>
+    public Vector2 VisualScale { get; private set; } = Vector2.One;
+
     /// <summary>The pivot's place in canvas units.</summary>
     public Vector2 CanvasPosition
     {
@@ -229,14 +232,20 @@ public sealed class RectTransform : Component
 
         RectTransform? parentRt = ParentRect;
         UiRect parent = parentRt is null ? ReferenceRect : parentRt.Rect;
+
+        // A scaled widget (a pressed button, a panel popping open) shrinks or grows about its pivot,
+        // and so does everything inside it.
+        Vector2 inherited = parentRt?.VisualScale ?? Vector2.One;
+        Vector3 own = Transform.LocalScale;
+        VisualScale = inherited * new Vector2(MathF.Abs(own.X), MathF.Abs(own.Y));
         float aMinX = parent.X + (_anchorMin.X * parent.Width);
         float aMinY = parent.Y + (_anchorMin.Y * parent.Height);
         float aMaxX = parent.X + (_anchorMax.X * parent.Width);
         float aMaxY = parent.Y + (_anchorMax.Y * parent.Height);
-        float width = aMaxX - aMinX + _sizeDelta.X;
-        float height = aMaxY - aMinY + _sizeDelta.Y;
-        float pivotX = aMinX + ((aMaxX - aMinX) * _pivot.X) + _anchoredPosition.X;
-        float pivotY = aMinY + ((aMaxY - aMinY) * _pivot.Y) + _anchoredPosition.Y;
+        float width = ((aMaxX - aMinX) + (_sizeDelta.X * inherited.X)) * MathF.Abs(own.X);
+        float height = ((aMaxY - aMinY) + (_sizeDelta.Y * inherited.Y)) * MathF.Abs(own.Y);
+        float pivotX = aMinX + ((aMaxX - aMinX) * _pivot.X) + (_anchoredPosition.X * inherited.X);
+        float pivotY = aMinY + ((aMaxY - aMinY) * _pivot.Y) + (_anchoredPosition.Y * inherited.Y);
         return new UiRect(pivotX - (width * _pivot.X), pivotY - (height * _pivot.Y), width, height);
     }
 
