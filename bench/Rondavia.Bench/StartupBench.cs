@@ -1,0 +1,168 @@
+using System.Diagnostics;
+
+namespace Rondavia.Bench;
+
+/// <summary>
+/// Process start to the first drawn frame, and peak resident memory, of the game against the minimal
+/// Raylib program in bench/MinimalRaylib. Both are built in Release on demand and started several times
+/// in turn (the median counts); each start draws one frame and quits, and a longer run of each gives the
+/// peak after some seconds of drawing.
+/// </summary>
+internal static class StartupBench
+{
+    // The minimal program prints this after its first EndDrawing.
+    private const string MinimalFirstFrame = "bench: first-frame";
+
+    // The game's own log lines: the window is open (its loading screen is drawn right after), and with
+    // --frames 1 the host logs this once the first frame of the scene has been drawn.
+    private const string GameWindowOpened = "Window opened";
+    private const string GameFirstSceneFrame = "Ran 1 frames";
+
+    public static void Run(int starts, int longFrames)
+    {
+        Report.Heading("Start-up: process start to first drawn frame, peak resident memory");
+        string? root = RepoPaths.Root();
+        if (root is null)
+        {
+            Report.Line("skipped: the source tree (Rondavia.sln) was not found above the bench's folder");
+            return;
+        }
+
+        string? minimal = Build(root, Path.Combine("bench", "MinimalRaylib", "MinimalRaylib.csproj"), "MinimalRaylib");
+        string? game = Build(root, Path.Combine("src", "Rondavia", "Rondavia.csproj"), "Rondavia");
+        if (minimal is null || game is null)
+        {
+            return;
+        }
+
+        string scratch = Path.Combine(Path.GetTempPath(), $"rondavia-bench-{Environment.ProcessId}");
+        Directory.CreateDirectory(scratch);
+        try
+        {
+            string[] gameArgs = GameArgs(scratch, 1);
+            string[] minimalArgs = ["--frames", "1"];
+
+            // One start of each first, uncounted, so that both find their files in the page cache.
+            ChildRun.Start(minimal, minimalArgs, [MinimalFirstFrame]);
+            ChildRun.Start(game, gameArgs, [GameWindowOpened, GameFirstSceneFrame]);
+
+            var minimalFirst = new List<double>();
+            var minimalRss = new List<double>();
+            var gameOpened = new List<double>();
+            var gameFirst = new List<double>();
+            var gameRss = new List<double>();
+            int fellBack = 0;
+            for (int i = 0; i < starts; i++)
+            {
+                ChildRun m = ChildRun.Start(minimal, minimalArgs, [MinimalFirstFrame]);
+                Check(m, "minimal Raylib program");
+                minimalFirst.Add(m.Mark(MinimalFirstFrame));
+                minimalRss.Add(m.MaxRssKb);
+
+                ChildRun g = ChildRun.Start(game, gameArgs, [GameWindowOpened, GameFirstSceneFrame]);
+                Check(g, "game");
+                gameOpened.Add(g.Mark(GameWindowOpened));
+                double first = g.Mark(GameFirstSceneFrame);
+                if (double.IsNaN(first))
+                {
+                    // The host's line changed or went missing: the process's end is the nearest stand-in.
+                    first = g.ExitMs;
+                    fellBack++;
+                }
+
+                gameFirst.Add(first);
+                gameRss.Add(g.MaxRssKb);
+            }
+
+            ChildRun longMinimal = ChildRun.Start(minimal, ["--frames", longFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)], []);
+            ChildRun longGame = ChildRun.Start(game, GameArgs(scratch, longFrames), []);
+            Check(longMinimal, "minimal Raylib program");
+            Check(longGame, "game");
+
+            double mFirst = Median(minimalFirst);
+            double gFirst = Median(gameFirst);
+            double mRss = Median(minimalRss) / 1024.0;
+            double gRss = Median(gameRss) / 1024.0;
+            Report.Line($"medians of {starts} starts each (after one uncounted start of each), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS")}");
+            Report.Line(Report.Cell("", 44) + Report.Right("minimal", 10) + Report.Right("game", 10) + Report.Right("ratio", 9));
+            Row("to first drawn frame, ms (game: menu)", mFirst, gFirst);
+            Row("to window open, ms (game's loading screen)", double.NaN, Median(gameOpened));
+            Row("peak resident (VmHWM) after 1 frame, MB", mRss, gRss);
+            Row($"peak resident after {longFrames} frames, MB", longMinimal.MaxRssKb / 1024.0, longGame.MaxRssKb / 1024.0);
+            if (fellBack > 0)
+            {
+                Report.Line($"note: in {fellBack} of {starts} starts the game did not log \"{GameFirstSceneFrame}\"; its exit time was used instead");
+            }
+
+            Report.Line($"spread of first frame, ms: minimal {Report.Ms(minimalFirst.Min())}..{Report.Ms(minimalFirst.Max())}, game {Report.Ms(gameFirst.Min())}..{Report.Ms(gameFirst.Max())}");
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    private static string[] GameArgs(string scratch, int frames) =>
+    [
+        "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--uncapped",
+        "--data-dir", Path.Combine(scratch, "data"),
+        "--config-dir", Path.Combine(scratch, "config"),
+        "--log-dir", Path.Combine(scratch, "log"),
+    ];
+
+    private static void Row(string label, double minimal, double game)
+    {
+        string m = double.IsNaN(minimal) ? "-" : Report.Number(minimal, "0.0");
+        string g = double.IsNaN(game) ? "-" : Report.Number(game, "0.0");
+        string r = double.IsNaN(minimal) ? "" : Report.Ratio(game, minimal);
+        Report.Line(Report.Cell(label, 44) + Report.Right(m, 10) + Report.Right(g, 10) + Report.Right(r, 9));
+    }
+
+    private static void Check(ChildRun run, string what)
+    {
+        if (run.ExitCode != 0 || run.MaxRssKb < 0)
+        {
+            Report.Line($"warning: the {what} exited with {run.ExitCode}; its last lines:");
+            foreach (string line in run.Output.TakeLast(8))
+            {
+                Report.Line("    " + line);
+            }
+        }
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Where(v => !double.IsNaN(v)).Order().ToList();
+        return sorted.Count == 0 ? double.NaN : sorted[(sorted.Count - 1) / 2];
+    }
+
+    /// <summary>Builds a program in Release and returns its executable, or null (and says why).</summary>
+    private static string? Build(string root, string project, string name)
+    {
+        string projectPath = Path.Combine(root, project);
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = root,
+        };
+        foreach (string a in new[] { "build", projectPath, "-c", "Release", "-nologo", "-v", "q", "-clp:ErrorsOnly" })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using Process build = Process.Start(info)!;
+        string output = build.StandardOutput.ReadToEnd() + build.StandardError.ReadToEnd();
+        build.WaitForExit();
+        string exe = Path.Combine(Path.GetDirectoryName(projectPath)!, "bin", "Release", "net10.0", name);
+        if (build.ExitCode != 0 || !File.Exists(exe))
+        {
+            Report.Line($"skipped: building {project} failed:");
+            Report.Line(output.Trim());
+            return null;
+        }
+
+        return exe;
+    }
+}

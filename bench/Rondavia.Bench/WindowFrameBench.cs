@@ -1,0 +1,98 @@
+using Rondavia.Platform;
+using Rondavia.Platform.Assets;
+using Rondavia.Platform.Raylib;
+using Rondavia.Platform.Storage;
+
+namespace Rondavia.Bench;
+
+/// <summary>
+/// The window frame, uncapped, in one window of this process: an empty Raylib frame and the reference
+/// scene first, then the game's scene 0 and scene 1 through the real window host, then the reference
+/// again to show how much the machine drifted meanwhile.
+/// </summary>
+internal static class WindowFrameBench
+{
+    public static void Run(Action<Engine> registerScenes, int frames, int warmup)
+    {
+        Report.Heading("Window frame under X (uncapped, one window, this process)");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Report.Line("skipped: no DISPLAY; run the bench under xvfb-run");
+            return;
+        }
+
+        string scratch = Path.Combine(Path.GetTempPath(), $"rondavia-bench-window-{Environment.ProcessId}");
+        var paths = DataPaths.Resolve(Path.Combine(scratch, "data"), Path.Combine(scratch, "config"), Path.Combine(scratch, "log"), Path.Combine(scratch, "shared"));
+        var assets = new AssetLoader(Path.Combine(AppContext.BaseDirectory, "assets"));
+        var engine = new Engine(new EngineOptions { Prefs = new PreferenceStore(paths.ConfigFolder), Paths = paths, Assets = assets });
+        registerScenes(engine);
+        var scenes = new[] { new SceneFrames("scene 0 (menu)", 0, frames), new SceneFrames("scene 1 (town)", 1, frames) };
+        var empty = new SceneFrames("empty frame", -1, frames);
+        var reference = new SceneFrames($"reference ({RawFrames.ReferenceSprites} sprites {RawFrames.SpriteSize}px, {RawFrames.ReferenceTexts} texts)", -1, frames);
+        var emptyAfter = new SceneFrames("empty frame, again after the scenes", -1, frames);
+        var referenceAfter = new SceneFrames("reference, again after the scenes", -1, frames);
+        try
+        {
+            using var host = new WindowHost(engine, new WindowHostOptions { Uncapped = true });
+            host.Open();
+            using var raw = new RawFrames();
+            raw.Measure(false, warmup, empty);
+            raw.Measure(true, warmup, reference);
+
+            if (!host.RunLoading(progress => assets.Preload(assets.ListSprites("sprites"), progress)))
+            {
+                Report.Line("skipped: the window was closed while loading");
+                return;
+            }
+
+            var probe = new HostFrameProbe(engine, host, warmup, scenes);
+            host.FrameDrawn += probe.OnFrameDrawn;
+            engine.Scenes.Load(scenes[0].BuildIndex);
+            host.Run();
+
+            // The engine is shut down but the window is still open.
+            raw.Measure(false, warmup, emptyAfter);
+            raw.Measure(true, warmup, referenceAfter);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        Print([empty, emptyAfter], [reference, referenceAfter], scenes, frames, warmup);
+    }
+
+    private static void Print(SceneFrames[] empty, SceneFrames[] reference, SceneFrames[] scenes, int frames, int warmup)
+    {
+        Report.Line($"{frames} measured frames each after {warmup} warm-up frames; LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS")}; times in ms");
+        Report.Line("frame = start to next start; cpu = start to just before EndDrawing; end = EndDrawing; update = events, input, RunFrame");
+        Report.Line("/ref and /empty: median frame against the mean of the two medians of the yardstick (before and after the scenes)");
+        Report.Line(Report.Cell("", 40) + Report.Right("median", 8) + Report.Right("p95", 8) + Report.Right("cpu med", 9) + Report.Right("cpu p95", 9)
+            + Report.Right("end med", 9) + Report.Right("upd med", 9) + Report.Right("/ref", 7) + Report.Right("/empty", 8));
+        double refMedian = (reference[0].Total.Median + reference[1].Total.Median) / 2;
+        double refP95 = (reference[0].Total.P95 + reference[1].Total.P95) / 2;
+        double refCpu = (reference[0].Cpu.Median + reference[1].Cpu.Median) / 2;
+        double emptyMedian = (empty[0].Total.Median + empty[1].Total.Median) / 2;
+        double emptyP95 = (empty[0].Total.P95 + empty[1].Total.P95) / 2;
+        foreach (SceneFrames s in new[] { empty[0], reference[0] }.Concat(scenes).Concat([empty[1], reference[1]]))
+        {
+            Report.Line(Report.Cell(s.Name, 40)
+                + Report.Right(Report.Ms(s.Total.Median), 8) + Report.Right(Report.Ms(s.Total.P95), 8)
+                + Report.Right(Report.Ms(s.Cpu.Median), 9) + Report.Right(Report.Ms(s.Cpu.P95), 9)
+                + Report.Right(Report.Ms(s.End.Median), 9) + Report.Right(s.Update.Count > 0 ? Report.Ms(s.Update.Median) : "-", 9)
+                + Report.Right(Report.Ratio(s.Total.Median, refMedian), 7) + Report.Right(Report.Ratio(s.Total.Median, emptyMedian), 8));
+        }
+
+        foreach (SceneFrames s in scenes)
+        {
+            Report.Line($"{s.Name}: frame p95 {Report.Ratio(s.Total.P95, refP95)} of the reference's, {Report.Ratio(s.Total.P95, emptyP95)} of the empty frame's; "
+                + $"cpu median {Report.Ratio(s.Cpu.Median, refCpu)} of the reference's cpu");
+        }
+    }
+}
