@@ -4,7 +4,7 @@ using Rondavia.Platform.Drawing;
 using Rondavia.Platform.UI;
 using SimpleTranslationSystem;
 
-namespace Rondavia.Game.Localisation;
+namespace Rondavia.Game.Translation;
 
 /// <summary>Scene-builder shorthand: give a text widget its English and Russian texts through a <see cref="TextTranslator"/>.</summary>
 public static class TranslatorSetup

@@ -1,4 +1,4 @@
-using Rondavia.Game.Localisation;
+using Rondavia.Game.Translation;
 using Rondavia.Platform;
 using Rondavia.Platform.OS;
 using Rondavia.Platform.UI;
