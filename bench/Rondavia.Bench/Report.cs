@@ -12,7 +12,7 @@ internal static class Report
         Console.WriteLine(new string('-', title.Length));
     }
 
-    public static void Line(string text) => Console.WriteLine(text);
+    public static void Line(string text) => Console.WriteLine(text.TrimEnd());
 
     public static string Ms(double ms) => ms.ToString(ms < 10 ? "0.000" : "0.00", CultureInfo.InvariantCulture);
 
