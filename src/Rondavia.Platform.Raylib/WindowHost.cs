@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Rondavia.Platform.Logging;
+using Rondavia.Platform.Raylib.Audio;
 using Rondavia.Platform.Raylib.Drawing;
 using Rondavia.Platform.Raylib.UI;
 using Rl = Raylib_cs.Raylib;
@@ -24,6 +25,7 @@ public sealed class WindowHost : IDisposable
     private readonly InputPump _input = new();
     private WorldDrawer? _world;
     private UiRenderer? _ui;
+    private RaylibAudioDevice? _audio;
     private bool _open;
     private bool _disposed;
 
@@ -76,6 +78,10 @@ public sealed class WindowHost : IDisposable
         _open = true;
         _world = new WorldDrawer(Textures);
         _ui = new UiRenderer(Textures);
+
+        // Without a sound device this logs one warning and the game runs silent.
+        _audio = new RaylibAudioDevice();
+        Engine.Audio.Device = _audio;
         Engine.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Log.Info($"Window opened at {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}{(_options.Uncapped ? ", uncapped" : "")}.");
     }
@@ -214,6 +220,9 @@ public sealed class WindowHost : IDisposable
 
         if (_open)
         {
+            Engine.Audio.Device = null;
+            _audio?.Dispose();
+            _audio = null;
             _ui?.Dispose();
             Textures.Dispose();
             Rl.CloseWindow();
