@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Numerics;
+using Rondavia.Platform;
+using Rondavia.Platform.Animation;
+using Rondavia.Platform.Logging;
+using Rondavia.Platform.Physics;
+using Rondavia.Platform.UI;
+using SimpleTranslationSystem;
+using SimpleTranslationSystem.Extensions;
+
+/// <summary>
+/// A door or passage. While the player stands in it the shared action button and the prompt show; a
+/// click closes the screen with the teleport animation and, one second of game time later, moves the
+/// target to the destination point, unless it has left the zone by then. With the debug mode on it
+/// tells the log, in Russian, everything it does.
+/// </summary>
+public sealed class TeleportTrigger : Component
+{
+    public const string PlayerTag = "Player";
+    public const string TeleportState = "close 0";
+    public const float TeleportDelay = 1f;
+
+    public List<TStringItem> DisplayText = [];
+
+    public SceneObject? _point;
+
+    public string[] _tags = [PlayerTag];
+
+    public Text? _text;
+
+    public Button? _button;
+
+    public bool _debugMode;
+
+    public SceneObject? _target;
+
+    private Action? _onClick;
+
+    public void OnButtonClick()
+    {
+        if (_point is null)
+        {
+            Log.Warning("[" + Name + "]: Не установлена точка для перемещения.");
+            return;
+        }
+
+        if (_target is null)
+        {
+            Log.Warning("[" + Name + "]: Не установлена или не определена цель для перемещения.");
+            return;
+        }
+
+        Invoke(nameof(Teleport), TeleportDelay);
+
+        SceneObject? respawn = Engine.FindWithTag(HealthControl.RespawnTag);
+        if (respawn is not null)
+        {
+            CloseOrOpenScene? closer = respawn.GetComponent<CloseOrOpenScene>();
+            if (closer is not null)
+            {
+                closer.canDie = false;
+            }
+
+            respawn.GetComponent<AnimationController>()?.Play(TeleportState);
+        }
+
+        if (_debugMode)
+        {
+            Log.Info(string.Format(CultureInfo.CurrentCulture, "[{0}]: Успешное перемещение объекта '{1}' в точку '{2}'", Name, _target.Name, _point.Transform.Position));
+        }
+    }
+
+    public void Teleport()
+    {
+        if (_target is null || _point is null)
+        {
+            return;
+        }
+
+        Vector3 to = _point.Transform.Position;
+        _target.Transform.Position = new Vector3(to.X, to.Y, _target.Transform.Position.Z);
+    }
+
+    protected override void Awake() => _onClick = OnButtonClick;
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        SceneObject entering = other.GameObject;
+        if (!entering.CompareTag(PlayerTag))
+        {
+            return;
+        }
+
+        if (_debugMode)
+        {
+            Log.Info("[" + Name + "]: Объект '" + entering.Name + "' с тэгом '" + entering.Tag + "' вошел в триггер.");
+        }
+
+        if (_text is not null)
+        {
+            _text.GameObject.SetActive(true);
+            _text.Content = DisplayText.GetItemForCurrentLanguage()?.Value ?? string.Empty;
+        }
+
+        if (_button is not null)
+        {
+            // The listeners already there stay; leaving the zone removes them all.
+            _button.GameObject.SetActive(true);
+            _button.OnClick.AddListener(_onClick ??= OnButtonClick);
+        }
+        else
+        {
+            Log.Warning("[" + Name + "]: Не установлена кнопка в поле Button");
+        }
+
+        if (HasTeleportTag(entering))
+        {
+            _target = entering;
+            if (_debugMode)
+            {
+                Log.Info("[" + Name + "]: В качестве цели для телепортации установлен объект '" + entering.Name + "' с тэгом '" + entering.Tag + "'");
+            }
+        }
+        else if (_debugMode)
+        {
+            Log.Warning("[" + Name + "]: Объект с названием '" + entering.Name + "' и тэгом '" + entering.Tag + "' не подходит для телепортации.");
+        }
+    }
+
+    protected override void OnTriggerExit2D(Collider2D other)
+    {
+        SceneObject leaving = other.GameObject;
+        if (!leaving.CompareTag(PlayerTag))
+        {
+            return;
+        }
+
+        if (_debugMode)
+        {
+            Log.Info("[" + Name + "]: Объект '" + leaving.Name + "' с тэгом '" + leaving.Tag + "' вышел из триггера");
+        }
+
+        if (_button is not null)
+        {
+            _button.GameObject.SetActive(false);
+            _button.OnClick.RemoveAllListeners();
+        }
+        else
+        {
+            Log.Warning("[" + Name + "]: Не установлена кнопка в поле Button");
+        }
+
+        _text?.GameObject.SetActive(false);
+        _target = null;
+    }
+
+    private bool HasTeleportTag(SceneObject obj)
+    {
+        for (int i = 0; i < _tags.Length; i++)
+        {
+            if (obj.CompareTag(_tags[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
