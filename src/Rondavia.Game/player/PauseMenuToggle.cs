@@ -1,0 +1,64 @@
+using Rondavia.Platform;
+using Rondavia.Platform.Input;
+
+namespace Rondavia.Game.Player;
+
+/// <summary>
+/// Escape (or the pause button) opens and closes the town's pause menu through <see cref="UIFunction.SeetPause"/>.
+/// A game already paused by a dialogue or the inventory stays paused when the menu closes again.
+/// </summary>
+public sealed class PauseMenuToggle : Component
+{
+    public UIFunction? uiFunction;
+
+    public SceneObject? pauseMenu;
+
+    private bool _pausedBefore;
+
+    public bool IsOpen => pauseMenu is not null && pauseMenu.ActiveSelf;
+
+    public void Toggle()
+    {
+        if (IsOpen)
+        {
+            Resume();
+        }
+        else
+        {
+            Open();
+        }
+    }
+
+    public void Open()
+    {
+        if (uiFunction is null || IsOpen)
+        {
+            return;
+        }
+
+        _pausedBefore = UIFunction.pause;
+        uiFunction.SeetPause(true);
+    }
+
+    public void Resume()
+    {
+        if (uiFunction is null || !IsOpen)
+        {
+            return;
+        }
+
+        uiFunction.SeetPause(false);
+        if (_pausedBefore)
+        {
+            UIFunction.pause = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Engine.Input.GetKeyDown(Key.Escape))
+        {
+            Toggle();
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using Rondavia.Game.Player;
+using Rondavia.Platform;
+using Rondavia.Platform.Input;
+using Rondavia.Platform.UI;
+
+namespace Rondavia.Tests.Shell;
+
+public sealed class PauseMenuTests : IDisposable
+{
+    private readonly ShellGame _game = new();
+    private SceneObject _menu = null!;
+
+    public PauseMenuTests()
+    {
+        _game.Engine.Scenes.Register(0, "menu", scene => scene.CreateObject("Shell").AddComponent<UIFunction>());
+        _game.Play(1, scene =>
+        {
+            Canvas hud = UiFactory.CreateCanvas(scene, "HUD");
+            UIFunction ui = PauseMenuBuilder.Build(scene, hud.GameObject);
+            _menu = ui.pauseMenu!;
+        });
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void EscapeOpensAndClosesTheMenu()
+    {
+        Assert.False(_menu.ActiveSelf);
+
+        _game.Host.Tap(Key.Escape);
+        Assert.True(_menu.ActiveSelf);
+        Assert.True(UIFunction.pause);
+
+        _game.Host.Step();
+        _game.Host.Tap(Key.Escape);
+        Assert.False(_menu.ActiveSelf);
+        Assert.False(UIFunction.pause);
+    }
+
+    [Fact]
+    public void TheButtonsResumeAndLeaveForTheMainMenu()
+    {
+        Assert.True(_game.Host.ClickWidget(PauseMenuBuilder.PauseButtonName));
+        Assert.True(_menu.ActiveSelf);
+        Assert.True(_game.Host.ClickWidget(PauseMenuBuilder.ResumeName));
+        Assert.False(_menu.ActiveSelf);
+        Assert.False(UIFunction.pause);
+
+        _game.Host.Tap(Key.Escape);
+        Assert.True(_game.Host.ClickWidget(PauseMenuBuilder.MainMenuName));
+        _game.Host.Step();
+        Assert.Equal(0, _game.Engine.ActiveScene!.BuildIndex);
+        Assert.False(UIFunction.pause);
+    }
+
+    [Fact]
+    public void AGamePausedBeforeStaysPausedWhenTheMenuCloses()
+    {
+        UIFunction.pause = true; // a dialogue is open
+        _game.Host.Tap(Key.Escape);
+        _game.Host.Step();
+        _game.Host.Tap(Key.Escape);
+
+        Assert.False(_menu.ActiveSelf);
+        Assert.True(UIFunction.pause);
+    }
+
+    [Fact]
+    public void TheMenuTextsFollowTheLanguage()
+    {
+        _game.Prefs.SetInt("STSKey", 30);
+        _game.Host.Tap(Key.Escape);
+
+        Text title = _menu.Transform.Find("Panel/Title")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal("Пауза", title.Content);
+        Text quit = _menu.Transform.Find("Panel/" + PauseMenuBuilder.QuitName + "/Label")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal("Выход", quit.Content);
+    }
+}
