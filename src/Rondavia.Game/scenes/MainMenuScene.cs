@@ -1,20 +1,55 @@
 using System.Numerics;
 using Rondavia.Game.Art;
+using Rondavia.Game.Audio;
+using Rondavia.Game.Translation;
 using Rondavia.Game.Persistence;
+using Rondavia.Game.Player;
 using Rondavia.Platform;
 using Rondavia.Platform.Assets;
+using Rondavia.Platform.Drawing;
 using Rondavia.Platform.UI;
 
 namespace Rondavia.Game.Scenes;
 
-/// <summary>Build index 0: the main menu — the title, "Play" (to the town) and "Quit".</summary>
+/// <summary>
+/// Build index 0: the main menu. The town's skyline behind a title banner, a column of buttons (play,
+/// authors, game data, quit), the language button with its flag, the authors panel and the menu music.
+/// </summary>
 public static class MainMenuScene
 {
+    public const string PlayName = "Play";
+    public const string AuthorsName = "Authors";
+    public const string GameDataName = "Game Data";
+    public const string QuitName = "Quit";
+    public const string LanguageName = "Language";
+    public const string AuthorsPanelName = "Authors Panel";
+    public const string AuthorsCloseName = "Close Authors";
+    public const string DevelopmentLabelName = "Development Build";
+
+    private static readonly Color Cream = new(1f, 0.97f, 0.9f);
+    private static readonly Color Ink = new(0.17f, 0.13f, 0.2f);
+    private static readonly Vector2 ButtonSize = new(460f, 108f);
+
+    // Rounded ends stay round when the art is stretched to another width.
+    private static readonly Vector4 ButtonBorder = new(56f, 56f, 56f, 56f);
+    private static readonly Vector4 PanelBorder = new(80f, 80f, 80f, 80f);
+
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        Engine engine = scene.Engine;
-        AssetLoader assets = engine.Assets;
+        AssetLoader assets = scene.Engine.Assets;
+        Sprite? buttonSprite = assets.LoadSprite(SpriteCatalog.Button, border: ButtonBorder);
+        Sprite? panelSprite = assets.LoadSprite(SpriteCatalog.Panel, border: PanelBorder);
+
+        SceneObject shell = scene.CreateObject("UI Functions");
+        UIFunction ui = shell.AddComponent<UIFunction>();
+        shell.AddComponent<LanguageDebug>();
+
+        // The player data store loads when the menu starts.
+        scene.CreateObject("Data Saver").AddComponent<SaveDataOnDestroy>();
+
+        MusicBuilder.AddController(scene, SoundBank.MusicMenu);
+        PlayAudio click = MusicBuilder.AddClickSound(scene);
 
         Canvas canvas = UiFactory.CreateCanvas(scene, "Canvas");
         SceneObject root = canvas.GameObject;
@@ -23,20 +58,119 @@ public static class MainMenuScene
         backdrop.RectTransform.Stretch();
         backdrop.RaycastTarget = false;
 
-        Image banner = UiFactory.CreateImage(root, "Title Banner", assets.LoadSprite(SpriteCatalog.TitleLogo), UiFactory.Top, new Vector2(0f, -90f), new Vector2(1000f, 260f));
+        // The language button wakes before any translator, so a device language the game has no texts
+        // for is replaced by Russian before the first text is looked up.
+        BuildLanguageButton(root, assets, click);
+
+        Image banner = UiFactory.CreateImage(root, "Title Banner", assets.LoadSprite(SpriteCatalog.TitleLogo), UiFactory.Top, new Vector2(0f, -70f), new Vector2(1000f, 260f));
         banner.RaycastTarget = false;
-        Text title = UiFactory.CreateText(banner.GameObject, "Title", "Rondavia", 88f, UiFactory.Center, new Vector2(0f, 38f), new Vector2(640f, 120f), color: new Color(1f, 0.97f, 0.9f));
+        Text title = TranslatorSetup.CreateText(banner.GameObject, "Title", "Rondavia", "Рондавия", 92f, UiFactory.Center, new Vector2(0f, 38f), new Vector2(660f, 120f), color: Cream);
         title.FontStyle = FontStyle.Bold;
         title.RaycastTarget = false;
+        ShadowedText(root, "Subtitle", "Life in a little town", "Жизнь в маленьком городке", 42f, UiFactory.Top, new Vector2(0f, -352f), new Vector2(900f, 64f), TextAnchor.MiddleCenter, FontStyle.Italic);
 
-        var buttonSize = new Vector2(400f, 120f);
-        UiFactory.CreateButton(root, "Play", assets.LoadSprite(SpriteCatalog.Button), "Play", UiFactory.Center, new Vector2(0f, -80f), buttonSize, () => engine.Scenes.Load(GameSetup.TownScene), 52f);
-        UiFactory.CreateButton(root, "Quit", assets.LoadSprite(SpriteCatalog.Button), "Quit", UiFactory.Center, new Vector2(0f, -240f), buttonSize, engine.Quit, 52f);
+        // The button column: a layout group stacks whatever it holds, so one more button fits without
+        // moving the others.
+        RectTransform column = UiFactory.CreateRect(root, "Menu Buttons", UiFactory.Center, new Vector2(0f, -180f), new Vector2(ButtonSize.X, 560f));
+        VerticalLayoutGroup stack = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 22f;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        stack.ChildControlWidth = false;
+        stack.ChildControlHeight = false;
+        stack.ChildForceExpandWidth = false;
+        stack.ChildForceExpandHeight = false;
 
-        // The player data store loads when the menu starts; export and import of the game data open from here.
-        scene.CreateObject("Data Saver").AddComponent<SaveDataOnDestroy>();
+        Button play = MenuButton(column.GameObject, PlayName, buttonSprite, "Play", "Играть", () => ui.SceneManage(GameSetup.TownScene), click);
+        play.GetComponentInChildren<Text>()!.FontStyle = FontStyle.Bold;
+        play.GetComponent<Image>()!.Color = new Color(1f, 0.84f, 0.58f);
+        MenuButton(column.GameObject, AuthorsName, buttonSprite, "Authors", "Авторы", () => ui.OpenOrCloseAboutAutors(true), click);
+
+        // Slot for the game-data export and import: its button opens the chooser that the file panel builds.
         SceneObject? gameData = null;
-        UiFactory.CreateButton(root, "Game Data", assets.LoadSprite(SpriteCatalog.Button), "Game data", UiFactory.Center, new Vector2(0f, -400f), buttonSize, () => gameData?.SetActive(true), 52f);
+        MenuButton(column.GameObject, GameDataName, buttonSprite, "Game data", "Данные игры", () => gameData?.SetActive(true), click);
+
+        MenuButton(column.GameObject, QuitName, buttonSprite, "Quit", "Выход", ui.Exit, click);
+
+        Text dev = ShadowedText(root, DevelopmentLabelName, "Development build", "Сборка разработчика", 30f, UiFactory.BottomLeft, new Vector2(30f, 24f), new Vector2(520f, 48f), TextAnchor.LowerLeft);
+        ui.debugItems.Add(dev.GameObject.Parent!);
+
+        ui.aboutAutorsAnimator = BuildAuthorsPanel(root, assets, panelSprite, ui, click);
+
+        // Export and import draw above the menu.
         gameData = FilePanelBuilder.Build(scene, root);
+    }
+
+    /// <summary>Cream text over a soft dark copy of itself, readable on the sky and on the grass.</summary>
+    private static Text ShadowedText(SceneObject parent, string name, string english, string russian, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment, FontStyle style = FontStyle.Normal)
+    {
+        RectTransform holder = UiFactory.CreateRect(parent, name, anchor, position, size);
+        Text shadow = TranslatorSetup.CreateText(holder.GameObject, "Shadow", english, russian, fontSize, UiFactory.Center, new Vector2(2f, -3f), size, alignment, new Color(0.12f, 0.08f, 0.2f, 0.55f));
+        Text text = TranslatorSetup.CreateText(holder.GameObject, "Text", english, russian, fontSize, UiFactory.Center, Vector2.Zero, size, alignment, Cream);
+        shadow.RaycastTarget = false;
+        text.RaycastTarget = false;
+        shadow.FontStyle = style;
+        text.FontStyle = style;
+        return text;
+    }
+
+    private static Button MenuButton(SceneObject column, string name, Sprite? sprite, string english, string russian, Action onClick, PlayAudio click)
+    {
+        Button button = TranslatorSetup.CreateButton(column, name, sprite, english, russian, UiFactory.Top, Vector2.Zero, ButtonSize, click.PlayAudioMethod, 48f);
+        button.OnClick.AddListener(onClick);
+        Text label = button.GetComponentInChildren<Text>()!;
+        label.Color = Ink;
+        return button;
+    }
+
+    /// <summary>The round flag button in the bottom-right corner; <see cref="Localisation"/> sets the flag when it wakes.</summary>
+    private static void BuildLanguageButton(SceneObject root, AssetLoader assets, PlayAudio click)
+    {
+        Button button = UiFactory.CreateButton(root, LanguageName, assets.LoadSprite(SpriteCatalog.ButtonRound), null, UiFactory.BottomRight, new Vector2(-40f, 40f), new Vector2(150f, 150f));
+        Image flag = UiFactory.CreateImage(button.GameObject, "Flag", null, UiFactory.Center, new Vector2(0f, 4f), new Vector2(96f, 60f));
+        flag.RaycastTarget = false;
+
+        Localisation language = button.GameObject.AddComponent<Localisation>();
+        language.image = flag;
+        language.englishSprite = assets.LoadSprite(SpriteCatalog.FlagEn);
+        language.russianSprite = assets.LoadSprite(SpriteCatalog.FlagRu);
+        button.OnClick.AddListener(click.PlayAudioMethod);
+        button.OnClick.AddListener(language.ChangeLocalisation);
+
+        ShadowedText(root, "Language Caption", "Language", "Язык", 32f, UiFactory.BottomRight, new Vector2(-25f, 194f), new Vector2(180f, 44f), TextAnchor.MiddleCenter);
+    }
+
+    private static Rondavia.Platform.Animation.AnimationController BuildAuthorsPanel(SceneObject root, AssetLoader assets, Sprite? panelSprite, UIFunction ui, PlayAudio click)
+    {
+        // The holder stays active for its animation controller; the clips show and hide what is inside.
+        RectTransform holder = UiFactory.CreateStretched(root, AuthorsPanelName);
+        Image dim = UiFactory.CreateImage(holder.GameObject, "Dim", null, UiFactory.Center, Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.06f, 0.12f, 0.55f));
+        dim.RectTransform.Stretch();
+
+        Image panel = UiFactory.CreateImage(holder.GameObject, "Panel", panelSprite, UiFactory.Center, Vector2.Zero, new Vector2(1160f, 700f));
+
+        // The panel art is a little see-through; a second layer keeps the menu buttons from showing.
+        Image face = UiFactory.CreateImage(panel.GameObject, "Face", panelSprite, UiFactory.Center, Vector2.Zero, Vector2.Zero);
+        face.RectTransform.Stretch();
+        face.RaycastTarget = false;
+        Text heading = TranslatorSetup.CreateText(panel.GameObject, "Title", "Authors", "Авторы", 68f, UiFactory.Top, new Vector2(0f, -72f), new Vector2(900f, 100f), color: Ink);
+        heading.FontStyle = FontStyle.Bold;
+        Text body = TranslatorSetup.CreateText(
+            panel.GameObject,
+            "Credits",
+            "Idea, code and pictures: the Rondavia team\nMusic and sounds: the game's own synthesiser\nBuilt with Raylib, Aether.Physics2D and SkiaSharp\n\nThank you for playing!",
+            "Идея, код и рисунки: команда Рондавии\nМузыка и звуки: собственный синтезатор игры\nСделано на Raylib, Aether.Physics2D и SkiaSharp\n\nСпасибо, что играете!",
+            38f,
+            UiFactory.Center,
+            new Vector2(0f, -40f),
+            new Vector2(1060f, 440f),
+            color: Ink);
+        body.LineSpacing = 1.25f;
+        body.RaycastTarget = false;
+
+        Button close = UiFactory.CreateButton(panel.GameObject, AuthorsCloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-40f, -40f), new Vector2(88f, 88f));
+        close.OnClick.AddListener(click.PlayAudioMethod);
+        close.OnClick.AddListener(() => ui.OpenOrCloseAboutAutors(false));
+
+        return PanelAnimations.AddOpenClose(holder.GameObject, dim.GameObject, panel.GameObject);
     }
 }
