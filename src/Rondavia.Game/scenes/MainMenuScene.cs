@@ -1,9 +1,9 @@
 using System.Numerics;
 using Rondavia.Game.Art;
 using Rondavia.Game.Audio;
-using Rondavia.Game.Translation;
 using Rondavia.Game.Persistence;
 using Rondavia.Game.Player;
+using Rondavia.Game.Translation;
 using Rondavia.Platform;
 using Rondavia.Platform.Assets;
 using Rondavia.Platform.Drawing;
