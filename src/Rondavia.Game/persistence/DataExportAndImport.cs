@@ -1,6 +1,8 @@
 using Rondavia.Platform;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.Storage;
+using SimpleTranslationSystem;
+using SimpleTranslationSystem.Extensions;
 
 namespace Rondavia.Game.Persistence;
 
@@ -16,9 +18,14 @@ public sealed class DataExportAndImport : Component
 
     public FilePanel? filePanel;
 
-    public void ExportData() => Open(ExportTitle, ExportDataMethod);
+    /// <summary>The panel titles in every language the game speaks; English is the text above.</summary>
+    public static readonly List<TStringItem> ExportTitles = TStringItem.Of(ExportTitle, "Выберите папку для экспорта данных игры");
 
-    public void ImportData() => Open(ImportTitle, ImportDataMethod);
+    public static readonly List<TStringItem> ImportTitles = TStringItem.Of(ImportTitle, "Выберите папку для импорта данных игры");
+
+    public void ExportData() => Open(ExportTitles.TextForCurrentLanguage(), ExportDataMethod);
+
+    public void ImportData() => Open(ImportTitles.TextForCurrentLanguage(), ImportDataMethod);
 
     /// <summary>Copies the data folder into "RondaviaGameData" inside <paramref name="dataPath"/>; false (logged) when it failed.</summary>
     public bool ExportDataMethod(string dataPath)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rondavia.Game.Art;
+using Rondavia.Game.Translation;
 using Rondavia.Platform;
 using Rondavia.Platform.Assets;
 using Rondavia.Platform.Drawing;
@@ -43,9 +44,9 @@ public static class FilePanelBuilder
 
         // The chooser.
         Image chooser = UiFactory.CreateImage(root.GameObject, ChooserName, panelSprite, UiFactory.Center, Vector2.Zero, new Vector2(720f, 520f));
-        UiFactory.CreateText(chooser.GameObject, "Title", "Game data", 52f, UiFactory.Top, new Vector2(0f, -70f), new Vector2(640f, 80f));
-        UiFactory.CreateButton(chooser.GameObject, ExportName, buttonSprite, "Export", UiFactory.Center, new Vector2(0f, 40f), new Vector2(460f, 96f), data.ExportData);
-        UiFactory.CreateButton(chooser.GameObject, ImportName, buttonSprite, "Import", UiFactory.Center, new Vector2(0f, -80f), new Vector2(460f, 96f), data.ImportData);
+        TranslatorSetup.CreateText(chooser.GameObject, "Title", "Game data", "Данные игры", 52f, UiFactory.Top, new Vector2(0f, -70f), new Vector2(640f, 80f));
+        TranslatorSetup.CreateButton(chooser.GameObject, ExportName, buttonSprite, "Export", "Экспорт", UiFactory.Center, new Vector2(0f, 40f), new Vector2(460f, 96f), data.ExportData);
+        TranslatorSetup.CreateButton(chooser.GameObject, ImportName, buttonSprite, "Import", "Импорт", UiFactory.Center, new Vector2(0f, -80f), new Vector2(460f, 96f), data.ImportData);
         SceneObject chooserObject = chooser.GameObject;
         UiFactory.CreateButton(chooser.GameObject, CloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-60f, -60f), new Vector2(72f, 72f), () => chooserObject.SetActive(false));
 
@@ -56,7 +57,7 @@ public static class FilePanelBuilder
         UiFactory.CreateButton(browserObject, BackName, assets.LoadSprite(SpriteCatalog.Back), null, UiFactory.TopLeft, new Vector2(70f, -64f), new Vector2(80f, 80f), panel.BackToPath);
         UiFactory.CreateButton(browserObject, CloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-70f, -64f), new Vector2(80f, 80f), () => browserObject.SetActive(false));
         ScrollRect list = UiFactory.CreateScrollView(browserObject, "List", null, UiFactory.Center, new Vector2(0f, 10f), new Vector2(1160f, 660f));
-        Button select = UiFactory.CreateButton(browserObject, SelectName, buttonSprite, "Select", UiFactory.Bottom, new Vector2(0f, 80f), new Vector2(420f, 96f));
+        Button select = TranslatorSetup.CreateButton(browserObject, SelectName, buttonSprite, "Select", "Выбрать", UiFactory.Bottom, new Vector2(0f, 80f), new Vector2(420f, 96f));
 
         panel.title = title;
         panel.selectButton = select;
