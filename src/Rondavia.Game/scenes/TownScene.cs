@@ -1,116 +1,146 @@
 using System.Numerics;
 using Rondavia.Game.Art;
+using Rondavia.Game.Audio;
+using Rondavia.Game.Persistence;
+using Rondavia.Game.Player;
 using Rondavia.Platform;
-using Rondavia.Platform.Assets;
+using Rondavia.Platform.Animation;
 using Rondavia.Platform.Drawing;
+using Rondavia.Platform.Input;
+using Rondavia.Platform.UI;
+using SimpleTranslationSystem;
 
 namespace Rondavia.Game.Scenes;
 
 /// <summary>
-/// Build index 1: a first, small town — sky, ground, a few houses and trees, and a ball that walks with
-/// A and D and jumps with Space, followed by the camera.
+/// Build index 1: the town. One street some screens wide (the mine and woods, the old quarter, the
+/// square, shop street, the hill) with rooms behind four doors, the player's ball, the HUD and the
+/// screen that closes on death and on doors. Each part of the game adds its objects in a builder of its
+/// own, called from <see cref="Build"/>; the places they need are the named objects under "Slots".
 /// </summary>
 public static class TownScene
 {
-    // Rasterise the 875-pixel body art small; the object's scale brings it to about one unit across.
-    private const float BallArtScale = 0.12f;
+    public const string CameraName = "Main Camera";
+    public const string SlotsName = "Slots";
+    public const string RespawnName = "ScreenFade";
+    public const int FadeCanvasOrder = 100;
 
-    public static readonly Color Sky = new(0.55f, 0.80f, 0.96f);
+    /// <summary>Where the ball stands when there is no saved position: on the square, by the player's house.</summary>
+    public static readonly Vector2 StartPoint = new(4f, 0.6f);
+
+    public static readonly Color Sky = TownStreet.SkyColour;
 
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        AssetLoader assets = scene.Engine.Assets;
 
-        SceneObject ball = BuildBall(scene, assets);
-
-        SceneObject cameraObject = scene.CreateObject("Main Camera");
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = Sky;
-        camera.FollowTarget = ball.Transform;
-        camera.FollowOffset = new Vector2(0f, 2.5f);
+        // The camera first: the sky objects move after it in the same frame.
+        Camera camera = scene.CreateObject(CameraName).AddComponent<Camera>();
+        camera.FollowOffset = new Vector2(0f, 2f);
+        camera.FollowSmoothing = 5f;
         camera.UseBounds = true;
-        camera.BoundsMin = new Vector2(-30f, -6f);
-        camera.BoundsMax = new Vector2(30f, 12f);
+        camera.BoundsMin = new Vector2(TownStreet.WorldLeft, TownHouses.RoomFloor - 6f);
+        camera.BoundsMax = new Vector2(TownStreet.WorldRight, 24f);
 
-        AddSprite(scene, "Sun", assets.LoadSprite(SpriteCatalog.Sun), new Vector2(-4f, 7.5f), -100);
-        AddSprite(scene, "Cloud", assets.LoadSprite(SpriteCatalog.Cloud), new Vector2(3f, 8f), -90);
-        AddSprite(scene, "Cloud", assets.LoadSprite(SpriteCatalog.Cloud), new Vector2(-14f, 7f), -90);
+        // The player data store (checkpoints among it) is written when the town is torn down.
+        scene.CreateObject("Data Saver").AddComponent<SaveDataOnDestroy>();
 
-        AddTiled(scene, "Ground", assets.LoadSprite(SpriteCatalog.Ground), new Vector2(0f, -1f), new Vector2(60f, 2f), 0);
-        AddTiled(scene, "Ground Fill", assets.LoadSprite(SpriteCatalog.GroundFill), new Vector2(0f, -5f), new Vector2(60f, 6f), -1);
+        SceneObject slots = scene.CreateObject(SlotsName);
+        TownHud hud = TownHud.Build(scene);
+        PlayerControl player = PlayerTemplate.Build(scene, StartPoint, hud);
+        camera.FollowTarget = player.Transform;
+        camera.GameObject.AddComponent<CameraJumpSnap>().camera = camera;
 
-        Vector2 bottom = new(0.5f, 0f);
-        AddSprite(scene, "House A", assets.LoadSprite(SpriteCatalog.HouseA, pivot: bottom), new Vector2(-9f, 0f), -20);
-        AddSprite(scene, "Shop", assets.LoadSprite(SpriteCatalog.Shop, pivot: bottom), new Vector2(0f, 0f), -20);
-        AddSprite(scene, "House B", assets.LoadSprite(SpriteCatalog.HouseB, pivot: bottom), new Vector2(9f, 0f), -20);
-        AddSprite(scene, "Tree", assets.LoadSprite(SpriteCatalog.Tree, pivot: bottom), new Vector2(-4.6f, 0f), -10);
-        AddSprite(scene, "Tree", assets.LoadSprite(SpriteCatalog.Tree, pivot: bottom), new Vector2(14f, 0f), -10);
-        AddSprite(scene, "Bush", assets.LoadSprite(SpriteCatalog.Bush, pivot: bottom), new Vector2(4.5f, 0f), -5);
-        AddSprite(scene, "Fence", assets.LoadSprite(SpriteCatalog.Fence, pivot: bottom), new Vector2(-13f, 0f), -5);
-
-        SceneObject lamp = AddSprite(scene, "Lamp Post", assets.LoadSprite(SpriteCatalog.LampPost, pivot: bottom), new Vector2(5.6f, 0f), -8);
-        SceneObject glow = scene.CreateObject("Lamp Light", lamp);
-        glow.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
-        Light2D light = glow.AddComponent<Light2D>();
-        light.Color = new Color(1f, 0.85f, 0.55f);
-        light.Intensity = 0.35f;
-        light.Radius = 1.6f;
-        light.RenderMode = LightRenderMode.NotImportant;
-
-        SceneObject pollen = scene.CreateObject("Pollen");
-        pollen.Transform.Position = new Vector3(0f, 1.5f, 0f);
-        ParticleEmitter emitter = pollen.AddComponent<ParticleEmitter>();
-        emitter.SortingOrder = 20;
-        emitter.MaxParticles = 60;
-        emitter.Rate = 6f;
-        emitter.Lifetime = 5f;
-        emitter.LifetimeSpread = 0.3f;
-        emitter.StartSpeed = 0.3f;
-        emitter.DirectionSpread = 180f;
-        emitter.ShapeSize = new Vector2(40f, 2f);
-        emitter.StartSize = 0.08f;
-        emitter.EndSize = 0.05f;
-        emitter.StartColor = new Color(1f, 1f, 0.8f, 0.9f);
-        emitter.EndColor = new Color(1f, 1f, 0.8f, 0f);
-        emitter.FadeInFraction = 0.2f;
+        TownStreet.Build(scene, camera, player.GetComponent<TransformSaver>()!, slots);
+        TownHouses.Build(scene, hud, slots);
+        BuildNoticeBoard(scene, hud);
+        BuildButtonAnimations(scene, hud);
+        BuildScreenFade(scene);
+        BuildShell(scene, hud);
+        BuildMusic(scene);
     }
 
-    private static SceneObject BuildBall(Scene scene, AssetLoader assets)
+    /// <summary>
+    /// The shell's place in the town: the pause menu (UIFunction, Escape and the pause button) goes on
+    /// the HUD here, into <see cref="TownHud.Panels"/>.
+    /// </summary>
+    public static void BuildShell(Scene scene, TownHud hud)
     {
-        SceneObject ball = scene.CreateObject("Player");
-        ball.Tag = "Player";
-        ball.Transform.Position = new Vector3(-2f, 0.6f, 0f);
-        ball.Transform.LocalScale = new Vector3(BallArtScale, BallArtScale, 1f);
-        SpriteRenderer body = ball.AddComponent<SpriteRenderer>();
-        body.Sprite = assets.LoadSprite(SpriteCatalog.Body, BallArtScale);
-        body.Color = new Color(1f, 0.62f, 0.25f);
-        body.SortingOrder = 10;
-
-        SceneObject eyes = scene.CreateObject("Eyes", ball);
-        eyes.Transform.LocalPosition = new Vector3(0.6f, 1.2f, 0f);
-        SpriteRenderer eyesRenderer = eyes.AddComponent<SpriteRenderer>();
-        eyesRenderer.Sprite = assets.LoadSprite(SpriteCatalog.Eyes, BallArtScale);
-        eyesRenderer.SortingOrder = 11;
-
-        ball.AddComponent<BallWalker>();
-        return ball;
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(hud);
+        PauseMenuBuilder.Build(scene, hud.Canvas.GameObject);
     }
 
-    private static SceneObject AddSprite(Scene scene, string name, Sprite? sprite, Vector2 position, int order)
+    /// <summary>
+    /// The town's music: the day track on the street and the indoor track in every room (the clock
+    /// switches the street to night later).
+    /// </summary>
+    public static AudioController BuildMusic(Scene scene)
     {
-        SceneObject obj = scene.CreateObject(name);
-        obj.Transform.Position = new Vector3(position, 0f);
-        SpriteRenderer r = obj.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.SortingOrder = order;
-        return obj;
+        ArgumentNullException.ThrowIfNull(scene);
+        AudioController music = MusicBuilder.AddController(scene, SoundBank.MusicDay);
+        var rooms = new List<SceneObject>();
+        scene.Engine.FindObjectsWithTag(TownHouses.LightChangerTag, rooms, includeInactive: true);
+        for (int i = 0; i < rooms.Count; i++)
+        {
+            Vector3 at = rooms[i].Transform.Position;
+            MusicBuilder.AddZone(scene, music, new Vector2(at.X, at.Y), new Vector2(TownHouses.RoomWidth, TownHouses.RoomHeight), SoundBank.MusicIndoors, SoundBank.MusicDay, "MusicZone_" + rooms[i].Parent!.Name, rooms[i].Parent);
+        }
+
+        return music;
     }
 
-    private static void AddTiled(Scene scene, string name, Sprite? sprite, Vector2 position, Vector2 size, int order)
+    /// <summary>The notice board on the square: an activation zone that pauses and shows the town's notices.</summary>
+    private static void BuildNoticeBoard(Scene scene, TownHud hud)
     {
-        SpriteRenderer r = AddSprite(scene, name, sprite, position, order).GetComponent<SpriteRenderer>()!;
-        r.DrawMode = DrawMode.Tiled;
-        r.Size = size;
+        SceneObject board = SceneKit.Sprite(scene, "NoticeBoard", SpriteCatalog.Sign, new Vector2(10.9f, 0f), TownStreet.PropOrder + 1, null, standing: true);
+        SceneObject panel = hud.AddReadingPanel(
+            scene,
+            "NoticePanel",
+            "Town notices",
+            "Объявления города",
+            "Welcome to Rondavia!\n\n- Checkpoint flags remember where you have been.\n- Mind the spikes on the hill and the river by the woods.\n- Walk to a door and press the hand button (or E) to go in.\n\nA / D walk, Space jumps.",
+            "Добро пожаловать в Рондавию!\n\n- Флажки запоминают, где вы побывали.\n- Осторожно: шипы на холме и река у леса.\n- Подойдите к двери и нажмите кнопку с рукой (или E), чтобы войти.\n\nA / D — ходьба, пробел — прыжок.");
+        GameObjectActivateOnTrigger zone = SceneKit.Zone(scene, "NoticeBoard_Zone", new Vector2(10.9f, 1f), new Vector2(1.6f, 2f), board).GameObject.AddComponent<GameObjectActivateOnTrigger>();
+        zone.objectToActivate = panel;
+        zone.openButton = hud.ActionButton;
+        zone.openText = hud.PromptText;
+        zone.openTextText = TStringItem.Of("Read the notices", "Прочитать объявления");
+    }
+
+    /// <summary>The on-screen arrows and jump button press in when their keys go down.</summary>
+    private static void BuildButtonAnimations(Scene scene, TownHud hud)
+    {
+        SceneObject holder = scene.CreateObject("ButtonsAnimation", hud.Canvas.GameObject);
+        ButtonsAnimationPlayer player = holder.AddComponent<ButtonsAnimationPlayer>();
+        player.animation = TownAnimations.ScreenButton;
+        player.buttonsAnimationConfigs =
+        [
+            new ButtonsAnimationConfig { button = hud.LeftButton.GameObject, keyCode = Key.A },
+            new ButtonsAnimationConfig { button = hud.RightButton.GameObject, keyCode = Key.D },
+            new ButtonsAnimationConfig { button = hud.JumpButton.GameObject, keyCode = Key.Space },
+        ];
+    }
+
+    /// <summary>
+    /// The object tagged "Respawn": a black screen over everything that fades in on death ("close", then
+    /// the town reloads) and on doors ("close 0", out again after the move), and out at the start.
+    /// </summary>
+    private static void BuildScreenFade(Scene scene)
+    {
+        Canvas canvas = UiFactory.CreateCanvas(scene, "FadeCanvas", FadeCanvasOrder);
+        RectTransform rect = UiFactory.CreateStretched(canvas.GameObject, RespawnName);
+        SceneObject fade = rect.GameObject;
+        fade.Tag = HealthControl.RespawnTag;
+        Image black = fade.AddComponent<Image>();
+        black.Color = Color.Black;
+        black.RaycastTarget = false;
+        AnimationController animator = fade.AddComponent<AnimationController>();
+        animator.Controller = TownAnimations.ScreenFade;
+        CloseOrOpenScene closer = fade.AddComponent<CloseOrOpenScene>();
+        closer.animator = animator;
+
+        // Armed from the start, so the first death reloads; a door disarms it until its curtain is done.
+        closer.canDie = true;
     }
 }
