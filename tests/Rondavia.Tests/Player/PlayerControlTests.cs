@@ -1,0 +1,163 @@
+using System.Numerics;
+using Rondavia.Game.Scenes;
+using Rondavia.Platform;
+using Rondavia.Platform.Input;
+
+namespace Rondavia.Tests.Player;
+
+public sealed class PlayerControlTests
+{
+    private const float Scale = PlayerControl.Scale;
+
+    [Fact]
+    public void KeyEdgesDecideTheWalkingDirection()
+    {
+        using var town = new TownGame();
+        PlayerControl control = town.Control;
+
+        // Holding A and then pressing D turns right; releasing A then stops, though D is held.
+        town.Host.Press(Key.A);
+        town.Host.Step(10);
+        Assert.Equal(-1, control.directionInput);
+        Assert.False(control.isRight);
+        Assert.Equal(new Vector3(-Scale, Scale, Scale), town.Player.Transform.LocalScale);
+        Assert.Equal(-PlayerTemplate.Speed, town.Body.Velocity.X, 3);
+
+        town.Host.Press(Key.D);
+        town.Host.Step(10);
+        Assert.Equal(1, control.directionInput);
+        Assert.True(control.isRight);
+        Assert.Equal(new Vector3(Scale, Scale, Scale), town.Player.Transform.LocalScale);
+
+        town.Host.Release(Key.A);
+        town.Host.Step(3);
+        Assert.Equal(0, control.directionInput);
+        Assert.False(control.isGoingNow);
+        Assert.Equal(0f, town.Body.Velocity.X, 3);
+
+        // Standing keeps the last facing; the eyes come back to the middle.
+        Assert.True(control.isRight);
+        Assert.True(town.Player.Transform.LocalScale.X > 0f);
+        Assert.Equal(new Vector3(0.01f, 0.1f, 0f), control.eyes!.Transform.LocalPosition);
+        town.Host.Release(Key.D);
+        town.Host.Step(3);
+
+        // A and D going down in the same frame walk left, and left is kept while standing.
+        town.Host.Press(Key.A);
+        town.Host.Press(Key.D);
+        town.Host.Step(5);
+        Assert.Equal(-1, control.directionInput);
+        Assert.Equal(new Vector3(0.3f, 0.1f, 0f), control.eyes.Transform.LocalPosition);
+        town.Host.Release(Key.A);
+        town.Host.Release(Key.D);
+        town.Host.Step(5);
+        Assert.Equal(0, control.directionInput);
+        Assert.False(control.isRight);
+        Assert.True(town.Player.Transform.LocalScale.X < 0f);
+    }
+
+    [Fact]
+    public void WhilePausedKeysAreIgnoredButTheOnScreenArrowsWork()
+    {
+        using var town = new TownGame();
+        PlayerControl control = town.Control;
+        float startX = town.Position.X;
+        town.Engine.Time.TimeScale = 0f;
+
+        town.Host.Tap(Key.D);
+        town.Host.Step(3);
+        Assert.Equal(0, control.directionInput);
+
+        town.Host.PointerTo(town.WidgetCentre("RightButton"));
+        town.Host.PointerDown();
+        town.Host.Step(3);
+        Assert.Equal(1, control.directionInput);
+        Assert.True(control.isGoingNow);
+        Assert.Equal(startX, town.Position.X, 3); // nothing moves while paused
+
+        town.Engine.Time.TimeScale = 1f;
+        town.Host.StepSeconds(0.5f);
+        Assert.InRange(town.Position.X - startX, 2f, 3f);
+
+        town.Host.PointerUp();
+        town.Host.Step(2);
+        Assert.Equal(0, control.directionInput);
+
+        town.Host.PointerTo(town.WidgetCentre("LeftButton"));
+        town.Host.PointerDown();
+        town.Host.Step(2);
+        Assert.Equal(-1, control.directionInput);
+        town.Host.PointerUp();
+        town.Host.Step(2);
+        Assert.Equal(0, control.directionInput);
+    }
+
+    [Fact]
+    public void JumpWorksOnlyOnTheGroundAndTheRunSoundOnlyWhileWalkingOnIt()
+    {
+        using var town = new TownGame();
+        PlayerControl control = town.Control;
+        Assert.True(GroundCheck.isGrounded);
+        Assert.True(control.runAudioSource!.Mute, "standing is silent");
+
+        town.Host.Press(Key.D);
+        town.Host.Step(5);
+        Assert.False(control.runAudioSource.Mute, "walking on the ground is heard");
+        town.Host.Release(Key.D);
+        town.Host.Step(2);
+
+        town.Sound.OneShots.Clear();
+        town.Host.Press(Key.Space);
+        town.Host.Step();
+        Assert.Equal(PlayerTemplate.JumpPower, town.Body.Velocity.Y);
+        Assert.Equal(["jump"], town.Sound.OneShots);
+        town.Host.Release(Key.Space);
+
+        town.Host.Press(Key.D);
+        town.Host.Step(12);
+        Assert.False(GroundCheck.isGrounded);
+        Assert.True(control.runAudioSource.Mute, "no running sound in the air");
+        float before = town.Body.Velocity.Y;
+        town.Host.Tap(Key.Space);
+        Assert.True(town.Body.Velocity.Y < before, "Space in the air does nothing");
+        town.Host.Release(Key.D);
+
+        town.Host.StepSeconds(1.5f);
+        Assert.True(GroundCheck.isGrounded);
+        Assert.Equal(["jump", "land"], town.Sound.OneShots);
+        Assert.InRange(town.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void InsideALightChangerZoneTheSpritesGoToTheIndoorLayer()
+    {
+        using var town = new TownGame();
+        SceneObject player = town.Player;
+        town.MoveTo(new Vector2(town.Find("PlayerHouse_Inside").Transform.Position.X, TownHouses.RoomFloor + 0.6f));
+        Assert.Equal(0, player.Layer);
+        Assert.Equal(2, player.Transform.Find("Body")!.GameObject.Layer);
+        Assert.Equal(2, player.Transform.Find("Body/Face/Eyes")!.GameObject.Layer);
+        Assert.Equal(2, player.Transform.Find("Feet")!.GameObject.Layer);
+
+        town.MoveTo(TownScene.StartPoint);
+        Assert.Equal(0, player.Transform.Find("Body")!.GameObject.Layer);
+        Assert.Equal(0, player.Transform.Find("Body/Face/Eyes")!.GameObject.Layer);
+    }
+
+    [Fact]
+    public void TheOnScreenButtonsPressInWithTheirKeys()
+    {
+        using var town = new TownGame();
+        ButtonsAnimationPlayer buttons = town.Find("ButtonsAnimation").GetComponent<ButtonsAnimationPlayer>()!;
+        ButtonsAnimationConfig jump = buttons.buttonsAnimationConfigs[2];
+        Assert.Same(town.Find("JumpButton"), jump.button);
+        Assert.NotNull(jump.animator);
+
+        town.Host.Press(Key.Space);
+        town.Host.Step();
+        Assert.Equal(ButtonsAnimationPlayer.ClickedState, jump.animator.CurrentStateName);
+        town.Host.Release(Key.Space);
+        town.Host.Step();
+        Assert.Equal(ButtonsAnimationPlayer.UnclickedState, jump.animator.CurrentStateName);
+    }
+}
