@@ -10,7 +10,7 @@ namespace Rondavia.Game.Player;
 
 /// <summary>
 /// The town's shell: a <see cref="UIFunction"/>, a pause button in the HUD's top-right corner, and the
-/// pause menu (resume, to the main menu, quit) on a canvas of its own above everything else.
+/// pause menu (resume, to the main menu, reset progress after a confirmation, quit) on a canvas of its own above everything else.
 /// </summary>
 public static class PauseMenuBuilder
 {
@@ -20,6 +20,10 @@ public static class PauseMenuBuilder
     public const string ResumeName = "Resume";
     public const string MainMenuName = "To Main Menu";
     public const string QuitName = "Quit";
+    public const string ResetName = "Reset Progress";
+    public const string ConfirmName = "Confirm Reset";
+    public const string ConfirmResetName = "Reset";
+    public const string CancelResetName = "Cancel";
 
     /// <summary>Above the HUD and the panels of the town.</summary>
     public const int CanvasOrder = 100;
@@ -33,6 +37,9 @@ public static class PauseMenuBuilder
 
         SceneObject shell = scene.CreateObject(ShellName);
         UIFunction ui = shell.AddComponent<UIFunction>();
+
+        // The wipe writes the inventory file's marker; the inventory itself fills in the rest of this saver.
+        ui.inventorySaver = shell.AddComponent<InventorySaver>();
         PauseMenuToggle toggle = shell.AddComponent<PauseMenuToggle>();
         shell.AddComponent<LanguageDebug>();
 
@@ -48,10 +55,29 @@ public static class PauseMenuBuilder
         title.FontStyle = FontStyle.Bold;
         title.RaycastTarget = false;
 
-        var size = new Vector2(520f, 116f);
-        TranslatorSetup.CreateButton(panel.GameObject, ResumeName, buttonSprite, "Resume", "Продолжить", UiFactory.Center, new Vector2(0f, 60f), size, toggle.Resume);
-        TranslatorSetup.CreateButton(panel.GameObject, MainMenuName, buttonSprite, "Main menu", "Главное меню", UiFactory.Center, new Vector2(0f, -80f), size, () => ui.SceneManage(GameSetup.MainMenuScene));
-        TranslatorSetup.CreateButton(panel.GameObject, QuitName, buttonSprite, "Quit", "Выход", UiFactory.Center, new Vector2(0f, -220f), size, ui.Exit);
+        var size = new Vector2(520f, 104f);
+        TranslatorSetup.CreateButton(panel.GameObject, ResumeName, buttonSprite, "Resume", "Продолжить", UiFactory.Center, new Vector2(0f, 110f), size, toggle.Resume);
+        TranslatorSetup.CreateButton(panel.GameObject, MainMenuName, buttonSprite, "Main menu", "Главное меню", UiFactory.Center, new Vector2(0f, -10f), size, () => ui.SceneManage(GameSetup.MainMenuScene));
+        TranslatorSetup.CreateButton(panel.GameObject, QuitName, buttonSprite, "Quit", "Выход", UiFactory.Center, new Vector2(0f, -250f), size, ui.Exit);
+
+        // Wiping progress asks once more: it forgets coins, records, the language and the inventory.
+        Image confirm = UiFactory.CreateImage(menu.GameObject, ConfirmName, assets.LoadSprite(SpriteCatalog.Panel), UiFactory.Center, Vector2.Zero, new Vector2(900f, 520f));
+        Text question = TranslatorSetup.CreateText(
+            confirm.GameObject,
+            "Question",
+            "Reset all progress? Money, picked-up things, the inventory and the language are forgotten.",
+            "Сбросить весь прогресс? Деньги, подобранные вещи, инвентарь и язык будут забыты.",
+            44f,
+            UiFactory.Top,
+            new Vector2(0f, -150f),
+            new Vector2(780f, 220f));
+        question.Wrap = true;
+        question.RaycastTarget = false;
+        var small = new Vector2(340f, 104f);
+        TranslatorSetup.CreateButton(confirm.GameObject, ConfirmResetName, buttonSprite, "Reset", "Сбросить", UiFactory.Bottom, new Vector2(-190f, 90f), small, ui.ClearAll);
+        TranslatorSetup.CreateButton(confirm.GameObject, CancelResetName, buttonSprite, "Cancel", "Отмена", UiFactory.Bottom, new Vector2(190f, 90f), small, () => confirm.GameObject.SetActive(false));
+        confirm.GameObject.SetActive(false);
+        TranslatorSetup.CreateButton(panel.GameObject, ResetName, buttonSprite, "Reset progress", "Сбросить прогресс", UiFactory.Center, new Vector2(0f, -130f), size, () => confirm.GameObject.SetActive(true));
 
         ui.pauseMenu = menu.GameObject;
         toggle.uiFunction = ui;

@@ -55,6 +55,27 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void ResetProgressAsksFirstThenWipesAndReloads()
+    {
+        _game.Prefs.SetInt("coins", 40);
+        _game.Host.Tap(Key.Escape);
+        Assert.True(_game.Host.ClickWidget(PauseMenuBuilder.ResetName));
+        Assert.True(_game.Host.ClickWidget(PauseMenuBuilder.CancelResetName));
+        Assert.True(_game.Prefs.HasKey("coins"));
+
+        Assert.True(_game.Host.ClickWidget(PauseMenuBuilder.ResetName));
+        SceneObject before = _menu;
+        Assert.True(_game.Host.ClickWidget(PauseMenuBuilder.ConfirmResetName));
+        _game.Host.Step();
+        Assert.False(_game.Prefs.HasKey("coins"));
+        Assert.Equal(InventorySaver.ClearedMarker + Environment.NewLine, File.ReadAllText(_game.Paths.DataFile(InventorySaver.FileName)));
+        Assert.True(before.IsDestroyed, "the town was not reloaded");
+        Assert.NotSame(before, _menu);
+        Assert.Equal(1, _game.Engine.ActiveScene!.BuildIndex);
+        Assert.False(UIFunction.pause);
+    }
+
+    [Fact]
     public void AGamePausedBeforeStaysPausedWhenTheMenuCloses()
     {
         UIFunction.pause = true; // a dialogue is open
