@@ -15,6 +15,9 @@ namespace Rondavia.Game.Scenes;
 /// </summary>
 public static class TownStreet
 {
+    /// <summary>Object numbers 1101..1103 belong to the coin spots; saved records refer to them, so they never change.</summary>
+    public const int CoinSpotIds = 1100;
+
     public const float WorldLeft = -71f;
     public const float WorldRight = 78f;
 
@@ -264,10 +267,13 @@ public static class TownStreet
         SceneKit.Marker(scene, slots, "WiFiSpot_Library", new Vector2(-17f, 1f));
         SceneKit.Marker(scene, slots, "WiFiSpot_Hill", new Vector2(63.6f, 6.5f));
         SceneKit.Marker(scene, slots, "FountainSlot", new Vector2(7f, 0.6f));
-        SceneKit.Marker(scene, slots, "CoinSpot_1", new Vector2(-1f, 0.6f));
-        SceneKit.Marker(scene, slots, "CoinSpot_2", new Vector2(56.3f, 3.6f));
-        SceneKit.Marker(scene, slots, "CoinSpot_3", new Vector2(-37.5f, 0.6f));
+        // Coin pieces pay out once: each spot keeps its own record, so a taken one stays gone.
+        Recorded(SceneKit.Marker(scene, slots, "CoinSpot_1", new Vector2(-1f, 0.6f)), CoinSpotIds + 1);
+        Recorded(SceneKit.Marker(scene, slots, "CoinSpot_2", new Vector2(56.3f, 3.6f)), CoinSpotIds + 2);
+        Recorded(SceneKit.Marker(scene, slots, "CoinSpot_3", new Vector2(-37.5f, 0.6f)), CoinSpotIds + 3);
         SceneKit.Marker(scene, slots, "NoteSlot_Lookout", new Vector2(62.4f, 6.3f));
         SceneKit.Marker(scene, slots, "WeatherSlot", new Vector2(0f, 8f));
     }
+
+    private static void Recorded(SceneObject obj, int objectId) => obj.AddComponent<GameObjectState>().ObjectId = objectId;
 }
