@@ -49,8 +49,10 @@ public sealed class Parallax : Component
             offset = ((((offset + half) % wrapWidth) + wrapWidth) % wrapWidth) - half;
         }
 
+        // The sky stays over the street: rooms far below it never see the sun or the clouds.
+        float skyY = c.Y > 0f ? c.Y : 0f;
         Vector3 now = Transform.Position;
-        var next = new Vector3(c.X + offset, home.Y + (c.Y * follow), now.Z);
+        var next = new Vector3(c.X + offset, home.Y + (skyY * follow), now.Z);
         if (next != now)
         {
             Transform.Position = next;
