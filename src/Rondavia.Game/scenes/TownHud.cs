@@ -1,10 +1,10 @@
 using System.Numerics;
 using Rondavia.Game.Art;
 using Rondavia.Game.Player;
+using Rondavia.Game.Translation;
 using Rondavia.Platform;
 using Rondavia.Platform.Drawing;
 using Rondavia.Platform.UI;
-using Rondavia.Game.Translation;
 
 namespace Rondavia.Game.Scenes;
 

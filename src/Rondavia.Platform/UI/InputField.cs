@@ -202,19 +202,19 @@ public sealed class InputField : Selectable, IPointerClickHandler
         switch (key)
         {
             case Key.Backspace when _caret > 0:
-            {
-                int remove = _caret >= 2 && char.IsLowSurrogate(_text[_caret - 1]) && char.IsHighSurrogate(_text[_caret - 2]) ? 2 : 1;
-                _caret -= remove;
-                SetText(_text.Remove(_caret, remove), true);
-                break;
-            }
+                {
+                    int remove = _caret >= 2 && char.IsLowSurrogate(_text[_caret - 1]) && char.IsHighSurrogate(_text[_caret - 2]) ? 2 : 1;
+                    _caret -= remove;
+                    SetText(_text.Remove(_caret, remove), true);
+                    break;
+                }
 
             case Key.Delete when _caret < _text.Length:
-            {
-                int remove = _caret + 1 < _text.Length && char.IsHighSurrogate(_text[_caret]) && char.IsLowSurrogate(_text[_caret + 1]) ? 2 : 1;
-                SetText(_text.Remove(_caret, remove), true);
-                break;
-            }
+                {
+                    int remove = _caret + 1 < _text.Length && char.IsHighSurrogate(_text[_caret]) && char.IsLowSurrogate(_text[_caret + 1]) ? 2 : 1;
+                    SetText(_text.Remove(_caret, remove), true);
+                    break;
+                }
 
             case Key.Left:
                 MoveCaret(_caret >= 2 && char.IsLowSurrogate(_text[_caret - 1]) ? _caret - 2 : _caret - 1);
