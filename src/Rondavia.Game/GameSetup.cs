@@ -1,3 +1,4 @@
+using DataSaver;
 using Rondavia.Game.Scenes;
 using Rondavia.Platform;
 
@@ -14,5 +15,20 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(MainMenuScene, "MainMenu", Scenes.MainMenuScene.Build);
         engine.Scenes.Register(TownScene, "Town", Scenes.TownScene.Build);
+    }
+
+    /// <summary>
+    /// Runs once before the first scene. A start straight into the town (a command-line option) skips
+    /// the menu, which is where the player data store is read; it is read here instead, so that leaving
+    /// the town writes back what was there and not an empty store.
+    /// </summary>
+    public static void BeforeFirstScene(Engine engine, int buildIndex)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (buildIndex != MainMenuScene)
+        {
+            engine.MakeCurrent();
+            PlayerDataSaver.LoadAllData();
+        }
     }
 }

@@ -80,6 +80,7 @@ public static class Program
         }
 
         int frames = line.Frames ?? DefaultHeadlessFrames;
+        GameSetup.BeforeFirstScene(host.Engine, line.Scene);
         host.Load(line.Scene);
         host.Step(frames);
         host.Quit();
@@ -124,6 +125,7 @@ public static class Program
             return 0;
         }
 
+        GameSetup.BeforeFirstScene(engine, line.Scene);
         engine.Scenes.Load(line.Scene);
         SmokeRun? run = null;
         if (smoke)
