@@ -12,6 +12,7 @@ public sealed class Text : Graphic, ILayoutElement
     private readonly TextLayout _layout = new();
     private string _content = string.Empty;
     private float _fontSize = 32f;
+    private float _laidSize;
     private FontStyle _fontStyle;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
     private bool _wrap = true;
@@ -216,7 +217,10 @@ public sealed class Text : Graphic, ILayoutElement
     public void EnsureLayout()
     {
         UiRect r = RectTransform.Rect;
-        if (!_dirty && r.Width == _laidWidth && r.Height == _laidHeight)
+
+        // A scaled widget (a panel popping open) scales its letters with it.
+        float size = _fontSize * RectTransform.VisualScale.Y;
+        if (!_dirty && r.Width == _laidWidth && r.Height == _laidHeight && size == _laidSize)
         {
             return;
         }
@@ -224,7 +228,8 @@ public sealed class Text : Graphic, ILayoutElement
         _dirty = false;
         _laidWidth = r.Width;
         _laidHeight = r.Height;
-        _layout.Run(_content, _fontSize, _fontStyle, _richText, _wrap, r.Width, r.Height, _alignment, _overflow, _lineSpacing, FontLibrary.Shared);
+        _laidSize = size;
+        _layout.Run(_content, size, _fontStyle, _richText, _wrap, r.Width, r.Height, _alignment, _overflow, _lineSpacing, FontLibrary.Shared);
     }
 
     private float LineStartX()

@@ -35,15 +35,19 @@ public class RectLayoutTests
     public void AScaledWidgetShrinksAboutItsPivotWithItsChildren()
     {
         RectTransform panel = null!, corner = null!;
+        Text label = null!;
         using var ui = new UiFixture(canvas =>
         {
             panel = UiFactory.CreateRect(canvas.GameObject, "panel", UiFactory.Center, Vector2.Zero, new Vector2(400f, 200f));
             corner = UiFactory.CreateRect(panel.GameObject, "corner", UiFactory.BottomLeft, new Vector2(10f, 10f), new Vector2(40f, 40f));
+            label = UiFactory.CreateText(panel.GameObject, "label", "Hello", 40f, UiFactory.Center, Vector2.Zero, new Vector2(300f, 60f));
         });
+        float fullWidth = label.PreferredWidth;
 
         panel.Transform.LocalScale = new System.Numerics.Vector3(0.5f, 0.5f, 1f);
         Assert.Equal(new UiRect(860f, 490f, 200f, 100f), panel.Rect);
         Assert.Equal(new UiRect(865f, 495f, 20f, 20f), corner.Rect);
+        Assert.Equal(fullWidth * 0.5f, label.PreferredWidth, 2f);
 
         panel.Transform.LocalScale = System.Numerics.Vector3.One;
         Assert.Equal(new UiRect(770f, 450f, 40f, 40f), corner.Rect);
