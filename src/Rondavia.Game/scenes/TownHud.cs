@@ -93,7 +93,7 @@ public sealed class TownHud
         keyHint.RaycastTarget = false;
         action.GameObject.SetActive(false);
 
-        RectTransform promptRect = UiFactory.CreateRect(root, "PromptText", UiFactory.Bottom, new Vector2(0f, 290f), new Vector2(1000f, 76f));
+        RectTransform promptRect = UiFactory.CreateRect(root, "PromptText", UiFactory.Top, new Vector2(0f, -180f), new Vector2(1000f, 76f));
         Image backing = promptRect.GameObject.AddComponent<Image>();
         backing.Sprite = assets.LoadSprite(SpriteCatalog.Button);
         backing.Color = PromptBacking;
