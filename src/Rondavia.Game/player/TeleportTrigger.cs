@@ -66,7 +66,7 @@ public sealed class TeleportTrigger : Component
 
         if (_debugMode)
         {
-            Log.Info(string.Format(CultureInfo.CurrentCulture, "[{0}]: Успешное перемещение объекта '{1}' в точку '{2}'", Name, _target.Name, _point.Transform.Position));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "[{0}]: Успешное перемещение объекта '{1}' в точку '{2}'", Name, _target.Name, VectorText(_point.Transform.Position)));
         }
     }
 
@@ -153,6 +153,13 @@ public sealed class TeleportTrigger : Component
         _text?.GameObject.SetActive(false);
         _target = null;
     }
+
+    /// <summary>
+    /// A point as the engine writes a vector, "(x.xx, y.yy, z.zz)": two decimals with a dot whatever the
+    /// device's number format, so the comma between the parts stays unambiguous.
+    /// </summary>
+    private static string VectorText(Vector3 v) =>
+        string.Format(CultureInfo.InvariantCulture, "({0:F2}, {1:F2}, {2:F2})", v.X, v.Y, v.Z);
 
     private bool HasTeleportTag(SceneObject obj)
     {

@@ -52,6 +52,24 @@ public sealed class HealthAndHazardTests
     }
 
     [Fact]
+    public void AHazardZoneDisabledOnceStaysHarmless()
+    {
+        using var town = new TownGame();
+        Scene first = town.Scene;
+        SceneObject zone = town.Find("Pit_Kill");
+        Trigers pit = zone.GetComponent<Trigers>()!;
+        pit.Enabled = false;
+        town.Host.Step();
+        pit.Enabled = true;
+        town.Host.Step();
+        Assert.False(pit.canKill);
+
+        Vector3 spot = zone.Transform.Position;
+        town.MoveTo(new Vector2(spot.X, spot.Y), 0.5f);
+        Assert.Same(first, town.Scene);
+    }
+
+    [Fact]
     public void APitKillZoneReloadsAndForgetsTheCheckpoint()
     {
         using var town = new TownGame();

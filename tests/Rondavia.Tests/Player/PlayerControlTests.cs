@@ -129,6 +129,36 @@ public sealed class PlayerControlTests
     }
 
     [Fact]
+    public void LeavingAZoneWithTheFeetClearsTheGroundFlagUntilTheNextStep()
+    {
+        using var town = new TownGame();
+        Vector3 board = town.Find("NoticeBoard_Zone").Transform.Position;
+        town.MoveTo(new Vector2(board.X, 0.6f));
+        Assert.True(GroundCheck.isGrounded);
+
+        // Walking out along the flat street: the only thing the feet leave is the notice board's trigger.
+        town.Host.Press(Key.D);
+        int dropped = 0;
+        int firstDrop = -1;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            town.Host.Step();
+            if (!GroundCheck.isGrounded)
+            {
+                dropped++;
+                firstDrop = firstDrop < 0 ? frame : firstDrop;
+                Assert.InRange(town.Position.Y, 0.45f, 0.55f);
+            }
+        }
+
+        town.Host.Release(Key.D);
+        Assert.False(town.Find("ActionButton").ActiveSelf, "out of the zone");
+        Assert.True(firstDrop >= 0, "leaving a trigger clears the flag");
+        Assert.InRange(dropped, 1, 2); // one physics step, which may span two frames
+        Assert.True(GroundCheck.isGrounded, "the next step on the ground sets it again");
+    }
+
+    [Fact]
     public void InsideALightChangerZoneTheSpritesGoToTheIndoorLayer()
     {
         using var town = new TownGame();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Rondavia.Game.Scenes;
 using Rondavia.Platform;
@@ -140,13 +141,25 @@ public sealed class ZoneTests
         Vector3 inside = town.Find("PlayerHouse_Inside").Transform.Position;
         town.ClearLog();
         town.MoveTo(new Vector2(door.Transform.Position.X, 0.6f));
-        door.OnButtonClick();
+
+        // The point reads as the engine writes a vector, with a dot even where the device writes a comma.
+        CultureInfo culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            door.OnButtonClick();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+
         town.Host.Press(Key.D);
         town.Host.StepSeconds(0.6f);
         town.Host.Release(Key.D);
         town.Host.StepSeconds(1f);
 
-        string point = inside.ToString();
+        string point = string.Create(CultureInfo.InvariantCulture, $"({inside.X:0.00}, {inside.Y:0.00}, {inside.Z:0.00})");
         var lines = new List<string>();
         foreach (LogEntry entry in town.Entries)
         {
