@@ -12,6 +12,7 @@ public static class PanelAnimations
 {
     public const string ClosedState = "Closed";
     public const string OpenState = "Open";
+    public const string ShownState = "Shown";
     public const string ClosingState = "Closing";
 
     public const float OpenSeconds = 0.28f;
@@ -42,6 +43,12 @@ public static class PanelAnimations
             .Key(OpenSeconds * 0.7f, 1.05f, 1.05f)
             .Key(OpenSeconds, 1f, 1f);
 
+        var shown = new AnimationClip("panel shown", 0f);
+        shown.AddActive(dimPath, 0f, true);
+        shown.AddActive(panelPath, 0f, true);
+        shown.AddAlpha(dimPath, 0f, dimAlpha);
+        shown.AddScale(panelPath, 0f, 1f, 1f);
+
         var closing = new AnimationClip("panel closing", CloseSeconds);
         closing.AddActive(dimPath, 0f, true);
         closing.AddActive(panelPath, 0f, true);
@@ -55,12 +62,21 @@ public static class PanelAnimations
         asset.AddTrigger(UIFunction.CloseTrigger);
         asset.AddState(ClosedState, closed);
         asset.AddState(OpenState, open);
+        asset.AddState(ShownState, shown);
         asset.AddState(ClosingState, closing);
         asset.DefaultState = ClosedState;
         asset.AddTransition(ClosedState, OpenState).IfTrigger(UIFunction.OpenTrigger);
         asset.AddTransition(ClosingState, OpenState).IfTrigger(UIFunction.OpenTrigger);
         asset.AddTransition(OpenState, ClosingState).IfTrigger(UIFunction.CloseTrigger);
+        asset.AddTransition(OpenState, ShownState).AfterExitTime();
+        asset.AddTransition(ShownState, ClosingState).IfTrigger(UIFunction.CloseTrigger);
         asset.AddTransition(ClosingState, ClosedState).AfterExitTime();
+
+        // A trigger stays set until a transition takes it: a second tap on "close" while the panel
+        // shrinks would otherwise shut the panel again the moment it next opens, and a second "open"
+        // would reopen it after the next close. Where such a trigger means nothing, it is taken here.
+        asset.AddTransition(ClosedState, ClosedState).IfTrigger(UIFunction.CloseTrigger);
+        asset.AddTransition(ShownState, ShownState).IfTrigger(UIFunction.OpenTrigger);
 
         // Hidden from the first frame, before the controller has sampled its first clip.
         dim.SetActive(false);

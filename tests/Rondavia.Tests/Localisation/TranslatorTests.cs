@@ -45,6 +45,26 @@ public sealed class TranslatorTests : IDisposable
     }
 
     [Fact]
+    public void PickingTheTextOfAListOrAnArrayAllocatesNothing()
+    {
+        _game.Play(0, _ => { });
+        _game.Prefs.SetInt(LanguageConfigurator.LanguageKey, 30);
+        List<TStringItem> list = TStringItem.Of("Open", "Открыть");
+        TStringItem[] array = [.. list];
+        Assert.Equal("Открыть", list.GetItemForCurrentLanguage()!.Value);
+        Assert.Equal("Открыть", array.GetItemForCurrentLanguage()!.Value);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            _ = list.GetItemForCurrentLanguage();
+            _ = array.GetItemForCurrentLanguage();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void AMissingLanguageEmptiesTheTextAndLogsOneWarning()
     {
         Text text = AddText("Shop Prompt", new TStringItem(SystemLanguage.Russian, "Магазин"));

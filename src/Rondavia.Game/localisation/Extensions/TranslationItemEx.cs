@@ -9,6 +9,22 @@ public static class TranslationItemEx
     {
         ArgumentNullException.ThrowIfNull(items);
         SystemLanguage current = LanguageConfigurator.CurrentLanguage;
+
+        // Lists and arrays (every list the game keeps) are walked by index: a foreach over the interface
+        // would box the enumerator on every text shown.
+        if (items is IReadOnlyList<TranslationItem<TValue>> list)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i].Language == current)
+                {
+                    return list[i];
+                }
+            }
+
+            return null;
+        }
+
         foreach (TranslationItem<TValue> item in items)
         {
             if (item.Language == current)
