@@ -10,7 +10,8 @@ namespace Rondavia.Game.Player;
 
 /// <summary>
 /// The town's shell: a <see cref="UIFunction"/>, a pause button in the HUD's top-right corner, and the
-/// pause menu (resume, to the main menu, reset progress after a confirmation, quit) on a canvas of its own above everything else.
+/// pause menu (resume, to the main menu, reset progress after a confirmation, quit) on a canvas of its
+/// own above everything else.
 /// </summary>
 public static class PauseMenuBuilder
 {
@@ -82,6 +83,7 @@ public static class PauseMenuBuilder
         ui.pauseMenu = menu.GameObject;
         toggle.uiFunction = ui;
         toggle.pauseMenu = menu.GameObject;
+        toggle.confirmation = confirm.GameObject;
         menu.GameObject.SetActive(false);
         return ui;
     }

@@ -13,6 +13,9 @@ public sealed class PauseMenuToggle : Component
 
     public SceneObject? pauseMenu;
 
+    /// <summary>A question inside the menu (reset progress?) that every opening starts without.</summary>
+    public SceneObject? confirmation;
+
     private bool _pausedBefore;
 
     public bool IsOpen => pauseMenu is not null && pauseMenu.ActiveSelf;
@@ -37,6 +40,7 @@ public sealed class PauseMenuToggle : Component
         }
 
         _pausedBefore = UIFunction.pause;
+        confirmation?.SetActive(false);
         uiFunction.SeetPause(true);
     }
 
@@ -56,9 +60,18 @@ public sealed class PauseMenuToggle : Component
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyDown(Key.Escape))
+        if (!Engine.Input.GetKeyDown(Key.Escape))
         {
-            Toggle();
+            return;
         }
+
+        // Escape first backs out of an open question, then closes the menu.
+        if (confirmation is not null && confirmation.ActiveSelf)
+        {
+            confirmation.SetActive(false);
+            return;
+        }
+
+        Toggle();
     }
 }

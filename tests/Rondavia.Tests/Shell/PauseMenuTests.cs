@@ -63,6 +63,17 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(_game.Host.ClickWidget(PauseMenuBuilder.CancelResetName));
         Assert.True(_game.Prefs.HasKey("coins"));
 
+        // Escape backs out of the question first; the next opening starts without it.
+        Assert.True(_game.Host.ClickWidget(PauseMenuBuilder.ResetName));
+        _game.Host.Tap(Key.Escape);
+        Assert.True(_menu.ActiveSelf);
+        Assert.False(_game.Host.ClickWidget(PauseMenuBuilder.ConfirmResetName));
+        _game.Host.Step();
+        _game.Host.Tap(Key.Escape);
+        Assert.False(_menu.ActiveSelf);
+
+        _game.Host.Step();
+        _game.Host.Tap(Key.Escape);
         Assert.True(_game.Host.ClickWidget(PauseMenuBuilder.ResetName));
         SceneObject before = _menu;
         Assert.True(_game.Host.ClickWidget(PauseMenuBuilder.ConfirmResetName));
