@@ -81,7 +81,7 @@ public sealed class DataExportAndImport : Component
 
         if (filePanel is null)
         {
-            Log.Error("export: no folder browser is set");
+            Log.Error("game data: no folder browser is set; nothing to open");
             return;
         }
 

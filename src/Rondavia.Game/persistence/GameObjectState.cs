@@ -36,8 +36,6 @@ public class GameObjectState : Component
     /// <summary>Records the object's current active flag.</summary>
     public void SaveData() => Store(GetObjectStateData());
 
-    public virtual ObjectStateData GetObjectStateData() => new() { ObjectActive = GameObject.ActiveSelf, Destroyed = false };
-
     public virtual void OnObjectStateRestored(ObjectStateData objectStateData)
     {
         if (objectStateData.Destroyed)
@@ -50,6 +48,8 @@ public class GameObjectState : Component
 
         GameObject.SetActive(objectStateData.ObjectActive);
     }
+
+    public virtual ObjectStateData GetObjectStateData() => new() { ObjectActive = GameObject.ActiveSelf, Destroyed = false };
 
     protected override void Awake()
     {
