@@ -233,13 +233,11 @@ public sealed class Engine
         // The active scene stays current while its components write their state.
         if (Scenes.Active is not null)
         {
-            TearDown(Scenes.Active);
-            ProcessDestroyQueue();
+            TearDownFully(Scenes.Active);
             Scenes.Active = null;
         }
 
-        TearDown(LastingScene);
-        ProcessDestroyQueue();
+        TearDownFully(LastingScene);
         ShuttingDown?.Invoke();
         _prefs?.Save();
         IsShutDown = true;
@@ -646,8 +644,7 @@ public sealed class Engine
     {
         if (Scenes.Active is not null)
         {
-            TearDown(Scenes.Active);
-            ProcessDestroyQueue();
+            TearDownFully(Scenes.Active);
         }
 
         _accumulator = 0f;
@@ -669,6 +666,23 @@ public sealed class Engine
         }
 
         SceneLoaded?.Invoke(scene);
+    }
+
+    // An OnDestroy that drops loot or unparents a child leaves new roots in the dying scene; they go too,
+    // or they would live on, unseen, beside the next scene.
+    private void TearDownFully(Scene scene)
+    {
+        const int MaxPasses = 8;
+        for (int pass = 0; pass < MaxPasses && scene.RootCount > 0; pass++)
+        {
+            TearDown(scene);
+            ProcessDestroyQueue();
+        }
+
+        if (scene.RootCount > 0)
+        {
+            Log.Error($"Scene {scene.BuildIndex} ({scene.Name}) keeps making objects while it is torn down; {scene.RootCount} left behind.");
+        }
     }
 
     private void TearDown(Scene scene)
@@ -778,6 +792,8 @@ public sealed class Engine
             return;
         }
 
+        // A component added or re-enabled while its object is being destroyed is still enabled here.
+        Disable(c);
         Timers.CancelAllOf(c);
         Routines.StopAll(c);
         if (c.Awoken)
