@@ -47,6 +47,13 @@ public sealed class AssetLoader
             return null;
         }
 
+        // The file system APIs throw on a NUL; a path read from a damaged data asset may hold one.
+        if (path.Contains('\0', StringComparison.Ordinal))
+        {
+            Log.Error("assets: refused an asset path holding a NUL character");
+            return null;
+        }
+
         if (Path.IsPathRooted(path) || path[0] == '/' || path[0] == '\\')
         {
             Log.Error($"assets: refused \"{path}\": asset paths are relative to the assets folder");
@@ -75,6 +82,11 @@ public sealed class AssetLoader
 
     public bool Exists(string path)
     {
+        if (string.IsNullOrEmpty(path) || path.Contains('\0', StringComparison.Ordinal))
+        {
+            return false;
+        }
+
         string full = Path.GetFullPath(Path.Combine(Root, path));
         return IsInside(full, Root) && File.Exists(full);
     }
@@ -263,7 +275,8 @@ public sealed class AssetLoader
             ReadOnlySpan<byte> id = b.Slice(pos, 4);
             int size = BinaryPrimitives.ReadInt32LittleEndian(b.Slice(pos + 4, 4));
             int body = pos + 8;
-            if (size < 0 || body + size > b.Length)
+            // In long arithmetic: a damaged size near int.MaxValue must not wrap round past the end.
+            if (size < 0 || (long)body + size > b.Length)
             {
                 size = b.Length - body;
             }

@@ -14,6 +14,7 @@ public class AssetPathTests
     [InlineData("linked-folder/secret.txt")]
     [InlineData("linked-file.txt")]
     [InlineData("")]
+    [InlineData("texts/inside.txt\0.png")]
     public void PathsLeavingTheFolderAreRefusedAndLogged(string path)
     {
         using var folder = new AssetFolder();
@@ -61,5 +62,26 @@ public class AssetPathTests
         Assert.Null(folder.Loader.LoadSpriteSet("sprites/nothing-here"));
         Assert.Null(folder.Loader.LoadWav("texts/latin1.txt"));
         Assert.True(log.Count(LogLevel.Error) >= 7);
+    }
+
+    [Theory]
+    [InlineData(0x7FFFFFF8)]
+    [InlineData(0x7FFFFFFF)]
+    [InlineData(-8)]
+    public void AWavWithAChunkSizePastTheEndIsRefusedNotThrown(int size)
+    {
+        using var folder = new AssetFolder();
+        var bytes = new List<byte>();
+        bytes.AddRange("RIFF"u8.ToArray());
+        bytes.AddRange(BitConverter.GetBytes(36));
+        bytes.AddRange("WAVE"u8.ToArray());
+        bytes.AddRange("LIST"u8.ToArray());
+        bytes.AddRange(BitConverter.GetBytes(size));
+        bytes.AddRange(new byte[16]);
+        folder.Write("sounds/damaged.wav", [.. bytes]);
+
+        using var log = new LogCapture();
+        Assert.Null(folder.Loader.LoadWav("sounds/damaged.wav"));
+        Assert.Equal(1, log.Count(LogLevel.Error));
     }
 }
