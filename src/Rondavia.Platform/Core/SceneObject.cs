@@ -179,7 +179,24 @@ public sealed class SceneObject
     internal void OnParentChanged()
     {
         Scene.NoteParentChanged(this);
+
+        // A child lives and dies with its parent's scene; left in its old one, it would later become
+        // a root of a scene already torn down and never be destroyed.
+        if (Parent is { } parent && parent.Scene != Scene)
+        {
+            MoveToScene(parent.Scene);
+        }
+
         RefreshActive();
+    }
+
+    private void MoveToScene(Scene scene)
+    {
+        Scene = scene;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.MoveToScene(scene);
+        }
     }
 
     internal void RemoveComponentFromList(Component component) => _components.Remove(component);

@@ -76,6 +76,32 @@ public class TearDownTests
         Assert.Equal(["late:disabled", "late:destroyed"], journal);
     }
 
+    [Fact]
+    public void AChildMovedUnderALastingObjectBelongsToItsSceneAfterwards()
+    {
+        var journal = new List<string>();
+        SceneObject child = null!;
+        using HeadlessHost host = HostWith(scene =>
+        {
+            SceneObject keep = scene.CreateObject("keep");
+            scene.Engine.DontDestroyOnLoad(keep);
+            child = scene.CreateObject("child");
+            Recorder r = child.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = "child";
+            child.Transform.SetParent(keep.Transform);
+        });
+
+        host.Load(1);
+        host.Step();
+        Assert.Same(host.Engine.LastingScene, child.Scene);
+
+        // Taken out from under its parent later, it stays a lasting root and goes on quitting, not with a dead scene.
+        child.Transform.SetParent(null);
+        host.Quit();
+        Assert.Equal("child:destroyed", journal[^1]);
+    }
+
     private sealed class Hook : Component
     {
         public Action<Hook>? Disabling { get; set; }
