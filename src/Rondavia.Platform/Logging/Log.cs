@@ -48,11 +48,35 @@ public static class Log
         }
     }
 
+    private static void DropFile(Exception e)
+    {
+        StreamWriter? file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Its buffer cannot be flushed either; nothing more to save.
+        }
+
+        Console.Error.WriteLine($"[error] the log file {FilePath} cannot be written any more: {e.Message}");
+    }
+
     public static void CloseFile()
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            try
+            {
+                _file?.Dispose();
+            }
+            catch (IOException)
+            {
+                // The last lines could not be flushed (a full disk); the file is closed all the same.
+            }
+
             _file = null;
         }
     }
@@ -87,7 +111,18 @@ public static class Log
                 (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(prefix + message);
             }
 
-            _file?.WriteLine(prefix + message);
+            if (_file is not null)
+            {
+                try
+                {
+                    _file.WriteLine(prefix + message);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException)
+                {
+                    // A full disk must not turn a logged failure into a crash; the console carries on alone.
+                    DropFile(e);
+                }
+            }
         }
 
         Written?.Invoke(new LogEntry(level, message));
