@@ -74,6 +74,14 @@ public sealed class RoutineSystem
                 continue;
             }
 
+            // One started from OnDestroy outlives the destroy's own stop; it ends with its owner.
+            if (routine.Owner.IsDestroyed)
+            {
+                routine.IsDone = true;
+                _anyDone = true;
+                continue;
+            }
+
             if (routine.WaitingFor is { IsDone: false })
             {
                 continue;

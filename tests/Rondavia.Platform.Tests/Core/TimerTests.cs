@@ -25,6 +25,16 @@ public class TimerTests
             }
         }
 
+        public bool WalkOnDestroy { get; set; }
+
+        protected internal override void OnDestroy()
+        {
+            if (WalkOnDestroy)
+            {
+                StartRoutine(Walk());
+            }
+        }
+
         public IEnumerator Walk()
         {
             Steps.Add("begin");
@@ -109,6 +119,18 @@ public class TimerTests
         host.Step(20);
         Assert.Empty(t.Fired);
         Assert.Equal(["begin"], t.Steps);
+    }
+
+    [Fact]
+    public void ARoutineStartedInOnDestroyEndsWithItsOwner()
+    {
+        (HeadlessHost host, Ticker t) = Make();
+        using HeadlessHost _ = host;
+        t.WalkOnDestroy = true;
+        host.Engine.Destroy(t.GameObject);
+        host.Step(20);
+        Assert.Equal(["begin"], t.Steps);
+        Assert.Equal(0, host.Engine.Routines.Count);
     }
 
     [Fact]
