@@ -15,6 +15,9 @@ public sealed class PreferenceStore
     public const string FileName = "prefs.json";
     public const string DamagedSuffix = ".damaged";
 
+    /// <summary>Where a store that could not be read (but may be intact) is kept when the first save comes.</summary>
+    public const string UnreadableSuffix = ".unreadable";
+
     private const int FormatVersion = 1;
 
     // Readable Cyrillic in the file; the file is never embedded in HTML, so the relaxed escaping is safe.
@@ -28,6 +31,10 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private bool _saveFailing;
+    private bool _unreadable;
+
+    /// <summary>How the file is read; tests stand in a failing disk here.</summary>
+    internal static Func<string, byte[]> ReadFile { get; set; } = File.ReadAllBytes;
 
     public PreferenceStore(string folder)
     {
@@ -125,6 +132,11 @@ public sealed class PreferenceStore
             return;
         }
 
+        if (_unreadable && !KeepUnreadableFile())
+        {
+            return;
+        }
+
         try
         {
             SafeFile.WriteAllBytes(FilePath, Serialise());
@@ -149,6 +161,7 @@ public sealed class PreferenceStore
     /// <summary>Replaces the contents with what is on disk; unsaved changes are dropped.</summary>
     public void Load()
     {
+        _unreadable = false;
         _ints.Clear();
         _floats.Clear();
         _strings.Clear();
@@ -165,10 +178,12 @@ public sealed class PreferenceStore
                 return;
             }
 
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = ReadFile(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The file may well be intact; the first save moves it aside rather than over-writing it.
+            _unreadable = true;
             Log.Error($"preference store: cannot read {FilePath} ({e.Message}); starting with no preferences");
             return;
         }
@@ -195,6 +210,33 @@ public sealed class PreferenceStore
             }
 
             Log.Error($"preference store: {FilePath} is damaged ({e.Message}); {kept}; starting with no preferences");
+        }
+    }
+
+    // Keeps a store that could not be read beside the new one, so no save ever destroys it.
+    private bool KeepUnreadableFile()
+    {
+        string aside = FilePath + UnreadableSuffix;
+        try
+        {
+            if (File.Exists(FilePath))
+            {
+                File.Move(FilePath, aside, overwrite: true);
+                Log.Warning($"preference store: the unreadable {FilePath} is kept as {aside}");
+            }
+
+            _unreadable = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_saveFailing)
+            {
+                Log.Error($"preference store: cannot move the unreadable {FilePath} aside ({e.Message}); not saving over it");
+                _saveFailing = true;
+            }
+
+            return false;
         }
     }
 

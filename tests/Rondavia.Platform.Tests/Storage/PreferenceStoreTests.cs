@@ -300,4 +300,34 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.IsDirty);
         Assert.Equal(1, new PreferenceStore(_dir.Path).GetInt("a"));
     }
+
+    [Fact]
+    public void AStoreThatCouldNotBeReadIsKeptAsideNotOverwritten()
+    {
+        var first = new PreferenceStore(_dir.Path);
+        first.SetInt("coins", 70);
+        first.Save();
+
+        using var log = new LogCapture();
+        PreferenceStore.ReadFile = _ => throw new IOException("the disk did not answer");
+        PreferenceStore store;
+        try
+        {
+            store = new PreferenceStore(_dir.Path);
+        }
+        finally
+        {
+            PreferenceStore.ReadFile = File.ReadAllBytes;
+        }
+
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        store.SetInt("volume", 3);
+        store.Save();
+
+        // This run's settings are saved, and the old file is still there, untouched, beside them.
+        Assert.Equal(3, new PreferenceStore(_dir.Path).GetInt("volume"));
+        using var old = new TempFolder();
+        File.Copy(PrefsFile + PreferenceStore.UnreadableSuffix, Path.Combine(old.Path, PreferenceStore.FileName));
+        Assert.Equal(70, new PreferenceStore(old.Path).GetInt("coins"));
+    }
 }
