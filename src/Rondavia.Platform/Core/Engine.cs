@@ -149,7 +149,7 @@ public sealed class Engine
         }
 
         Current = this;
-        float dt = deltaSeconds < 0f ? 0f : deltaSeconds;
+        float dt = deltaSeconds > 0f ? deltaSeconds : 0f;
         Time.FrameCount++;
         Time.UnscaledDeltaTime = dt;
         Time.DeltaTime = dt * Time.TimeScale;

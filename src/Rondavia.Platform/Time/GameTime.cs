@@ -13,7 +13,7 @@ public sealed class GameTime
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f ? 0f : value;
+        set => _timeScale = value > 0f ? value : 0f; // NaN and negatives pause
     }
 
     /// <summary>Seconds of game time this frame (the fixed step inside a physics step).</summary>

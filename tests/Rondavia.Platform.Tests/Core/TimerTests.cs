@@ -134,6 +134,23 @@ public class TimerTests
     }
 
     [Fact]
+    public void ABrokenTimeScaleOrFrameTimePausesInsteadOfStoppingTimeForGood()
+    {
+        (HeadlessHost host, Ticker t) = Make();
+        using HeadlessHost _ = host;
+        t.Invoke(nameof(Ticker.Ring), 0.3f);
+        host.Engine.Time.TimeScale = float.NaN;
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        host.Step(5);
+        host.Engine.RunFrame(float.NaN);
+        Assert.Empty(t.Fired);
+
+        host.Engine.Time.TimeScale = 1f;
+        host.Step(3);
+        Assert.Single(t.Fired);
+    }
+
+    [Fact]
     public void PhysicsStepsFollowScaledTimeInFixedSteps()
     {
         var host = new HeadlessHost(frameTime: 0.05f);
