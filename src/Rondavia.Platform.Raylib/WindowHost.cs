@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Rondavia.Platform.Input;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.Raylib.Audio;
 using Rondavia.Platform.Raylib.Drawing;
@@ -23,6 +24,7 @@ public sealed class WindowHost : IDisposable
 
     private readonly WindowHostOptions _options;
     private readonly InputPump _input = new();
+    private RaylibInputSource? _inputSource;
     private WorldDrawer? _world;
     private UiRenderer? _ui;
     private RaylibAudioDevice? _audio;
@@ -76,6 +78,7 @@ public sealed class WindowHost : IDisposable
         Rl.SetWindowMinSize(320, 180);
         Rl.SetTargetFPS(_options.Uncapped ? 0 : _options.TargetFps);
         _open = true;
+        _inputSource = new RaylibInputSource(GlfwButtonEvents.TryInstall());
         _world = new WorldDrawer(Textures);
         _ui = new UiRenderer(Textures);
 
@@ -161,7 +164,7 @@ public sealed class WindowHost : IDisposable
             }
             else
             {
-                _input.Pump(Engine.Input);
+                _input.Pump(_inputSource!, Engine.Input);
             }
 
             float dt = Math.Clamp(Rl.GetFrameTime(), 0f, maxFrameTime);

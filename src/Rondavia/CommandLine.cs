@@ -16,6 +16,8 @@ internal sealed class CommandLine
           --log-dir DIR       log file (default $XDG_STATE_HOME/Rondavia)
           --screenshot PATH   window: save the last frame as a PNG
           --smoke DIR         window: menu for N frames, then the town for N frames; DIR/menu.png and DIR/town.png
+          --smoke-click       with --smoke: wait for a click on Play from outside (its window point is written
+                              to DIR/play.txt) instead of starting the town itself
           --uncapped          window: no 60 FPS cap (for measuring)
           --dev               developer extras in a release build
           --help              this text
@@ -38,6 +40,8 @@ internal sealed class CommandLine
     public string? Screenshot { get; private set; }
 
     public string? SmokeDir { get; private set; }
+
+    public bool SmokeClick { get; private set; }
 
     public bool Uncapped { get; private set; }
 
@@ -71,6 +75,9 @@ internal sealed class CommandLine
                     break;
                 case "--uncapped":
                     line.Uncapped = true;
+                    break;
+                case "--smoke-click":
+                    line.SmokeClick = true;
                     break;
                 case "--dev":
                     line.Dev = true;

@@ -130,7 +130,7 @@ public static class Program
         SmokeRun? run = null;
         if (smoke)
         {
-            run = new SmokeRun(engine, line.SmokeDir!, frames);
+            run = new SmokeRun(engine, line.SmokeDir!, frames, line.SmokeClick);
             window.FrameDrawn += run.OnFrameDrawn;
         }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Rondavia.Platform.Input;
 
 /// <summary>
-/// Keyboard, pointer and typed characters for one frame. A host (the window, or a test script) reports
+/// Keyboard, pointer, gamepad and typed characters for one frame. A host (the window, or a test script) reports
 /// raw events at any time; <see cref="Latch"/> fixes this frame's edges, so a key pressed and released
 /// between two frames still shows as went-down in one frame and went-up in the next.
 /// The mouse stands in for the touch pointer.
@@ -12,6 +12,7 @@ public sealed class InputState
 {
     private const int KeyCount = 512;
     private const int MaxTyped = 64;
+    private const int PadCount = 32;
 
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
@@ -29,12 +30,21 @@ public sealed class InputState
     private readonly bool[] _rawPointerReleased = new bool[3];
     private readonly bool[] _pendingPointerUp = new bool[3];
 
+    private readonly bool[] _padHeld = new bool[PadCount];
+    private readonly bool[] _padDown = new bool[PadCount];
+    private readonly bool[] _padUp = new bool[PadCount];
+    private readonly bool[] _rawPadHeld = new bool[PadCount];
+    private readonly bool[] _rawPadPressed = new bool[PadCount];
+    private readonly bool[] _rawPadReleased = new bool[PadCount];
+    private readonly bool[] _pendingPadUp = new bool[PadCount];
+
     private readonly int[] _typed = new int[MaxTyped];
     private readonly int[] _rawTyped = new int[MaxTyped];
     private int _typedCount;
     private int _rawTypedCount;
     private float _rawScroll;
     private Vector2 _rawPointer;
+    private Vector2 _rawStick;
 
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -60,6 +70,15 @@ public sealed class InputState
     public bool GetPointerDown(PointerButton button = PointerButton.Left) => _pointerDown[(int)button];
 
     public bool GetPointerUp(PointerButton button = PointerButton.Left) => _pointerUp[(int)button];
+
+    public bool GetPadButton(PadButton button) => ValidPad(button) && _padHeld[(int)button];
+
+    public bool GetPadButtonDown(PadButton button) => ValidPad(button) && _padDown[(int)button];
+
+    public bool GetPadButtonUp(PadButton button) => ValidPad(button) && _padUp[(int)button];
+
+    /// <summary>The gamepad's left stick, each axis -1..1, x right and y down; zero without a pad.</summary>
+    public Vector2 PadStick { get; private set; }
 
     // --- raw events, from the host --------------------------------------------------------
 
@@ -99,6 +118,28 @@ public sealed class InputState
 
         _rawPointerHeld[b] = down;
     }
+
+    public void ReportPadButton(PadButton button, bool down)
+    {
+        if (!ValidPad(button))
+        {
+            return;
+        }
+
+        int b = (int)button;
+        if (down && !_rawPadHeld[b])
+        {
+            _rawPadPressed[b] = true;
+        }
+        else if (!down && _rawPadHeld[b])
+        {
+            _rawPadReleased[b] = true;
+        }
+
+        _rawPadHeld[b] = down;
+    }
+
+    public void ReportPadStick(float x, float y) => _rawStick = new Vector2(x, y);
 
     public void ReportTyped(int codePoint)
     {
@@ -162,6 +203,30 @@ public sealed class InputState
             _rawPointerReleased[b] = false;
         }
 
+        for (int b = 0; b < PadCount; b++)
+        {
+            bool pressed = _rawPadPressed[b];
+            bool released = _rawPadReleased[b] || _pendingPadUp[b];
+            _pendingPadUp[b] = false;
+            if (pressed && released && !_rawPadHeld[b])
+            {
+                _padDown[b] = true;
+                _padUp[b] = false;
+                _padHeld[b] = true;
+                _pendingPadUp[b] = true;
+            }
+            else
+            {
+                _padDown[b] = pressed;
+                _padUp[b] = released && !pressed;
+                _padHeld[b] = _rawPadHeld[b] || pressed;
+            }
+
+            _rawPadPressed[b] = false;
+            _rawPadReleased[b] = false;
+        }
+
+        PadStick = _rawStick;
         AnyKeyDown = any;
         PointerDelta = _rawPointer - PointerPosition;
         PointerPosition = _rawPointer;
@@ -190,7 +255,19 @@ public sealed class InputState
                 ReportPointerButton((PointerButton)b, false);
             }
         }
+
+        for (int b = 0; b < PadCount; b++)
+        {
+            if (_rawPadHeld[b])
+            {
+                ReportPadButton((PadButton)b, false);
+            }
+        }
+
+        _rawStick = Vector2.Zero;
     }
 
     private static bool Valid(Key key) => (uint)key < KeyCount;
+
+    private static bool ValidPad(PadButton button) => button != PadButton.None && (uint)button < PadCount;
 }
