@@ -30,6 +30,12 @@ public static class SpriteCatalog
     public const string Tree = "sprites/world/tree.svg";
     public const string Water = "sprites/world/water.svg";
 
+    // The sky at night and the weather's particles; tinted by the emitters, so drawn in white.
+    public const string FogPuff = "sprites/world/fog_puff.svg";
+    public const string Raindrop = "sprites/world/raindrop.svg";
+    public const string Snowflake = "sprites/world/snowflake.svg";
+    public const string Star = "sprites/world/star.svg";
+
     // Building fronts; doors and windows are separate sprites placed over their openings.
     public const string Bank = "sprites/buildings/bank.svg";
     public const string Cafe = "sprites/buildings/cafe.svg";
@@ -44,6 +50,10 @@ public static class SpriteCatalog
     public const string WindowDark = "sprites/buildings/window_dark.svg";
     public const string WindowLit = "sprites/buildings/window_lit.svg";
 
+    // A window in two pieces: the glass in whites and greys (the light switch tints it) behind its frame.
+    public const string WindowFrame = "sprites/buildings/window_frame.svg";
+    public const string WindowGlass = "sprites/buildings/window_glass.svg";
+
     // Rooms and furniture.
     public const string Bed = "sprites/interior/bed.svg";
     public const string Chair = "sprites/interior/chair.svg";
@@ -54,6 +64,9 @@ public static class SpriteCatalog
     public const string Shelf = "sprites/interior/shelf.svg";
     public const string Table = "sprites/interior/table.svg";
     public const string Wall = "sprites/interior/wall.svg";
+    public const string FuseBox = "sprites/interior/fuse_box.svg";
+    public const string SwitchDown = "sprites/interior/switch_down.svg";
+    public const string SwitchUp = "sprites/interior/switch_up.svg";
 
     // Menu and HUD widgets, touch controls and icons.
     public const string Action = "sprites/ui/action.svg";
@@ -99,6 +112,10 @@ public static class SpriteCatalog
         "sprites/world/sun.svg",
         "sprites/world/tree.svg",
         "sprites/world/water.svg",
+        "sprites/world/fog_puff.svg",
+        "sprites/world/raindrop.svg",
+        "sprites/world/snowflake.svg",
+        "sprites/world/star.svg",
         "sprites/buildings/bank.svg",
         "sprites/buildings/cafe.svg",
         "sprites/buildings/door.svg",
@@ -111,6 +128,8 @@ public static class SpriteCatalog
         "sprites/buildings/shop.svg",
         "sprites/buildings/window_dark.svg",
         "sprites/buildings/window_lit.svg",
+        "sprites/buildings/window_frame.svg",
+        "sprites/buildings/window_glass.svg",
         "sprites/interior/bed.svg",
         "sprites/interior/chair.svg",
         "sprites/interior/floor.svg",
@@ -120,6 +139,9 @@ public static class SpriteCatalog
         "sprites/interior/shelf.svg",
         "sprites/interior/table.svg",
         "sprites/interior/wall.svg",
+        "sprites/interior/fuse_box.svg",
+        "sprites/interior/switch_down.svg",
+        "sprites/interior/switch_up.svg",
         "sprites/ui/action.svg",
         "sprites/ui/arrow_left.svg",
         "sprites/ui/arrow_right.svg",

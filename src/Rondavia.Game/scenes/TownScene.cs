@@ -51,7 +51,8 @@ public static class TownScene
         camera.FollowTarget = player.Transform;
         camera.GameObject.AddComponent<CameraJumpSnap>().camera = camera;
 
-        TownStreet.Build(scene, camera, player.GetComponent<TransformSaver>()!, slots);
+        SceneObject street = TownStreet.Build(scene, camera, player.GetComponent<TransformSaver>()!, slots);
+        TownClock.Build(scene, camera, hud, street);
         TownHouses.Build(scene, hud, slots);
         BuildNoticeBoard(scene, hud);
         BuildButtonAnimations(scene, hud);

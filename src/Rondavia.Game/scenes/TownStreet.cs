@@ -43,7 +43,8 @@ public static class TownStreet
     private static readonly Color PitShade = new(0.28f, 0.22f, 0.2f);
     private static readonly Color RiverBed = new(0.2f, 0.36f, 0.55f);
 
-    public static void Build(Scene scene, Camera camera, TransformSaver playerSaver, SceneObject slots)
+    /// <summary>Builds the street and returns its root object ("Street").</summary>
+    public static SceneObject Build(Scene scene, Camera camera, TransformSaver playerSaver, SceneObject slots)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(camera);
@@ -55,6 +56,7 @@ public static class TownStreet
         BuildScenery(scene, street);
         BuildCheckpoints(scene, street, playerSaver);
         BuildSlots(scene, slots);
+        return street;
     }
 
     private static void BuildSky(Scene scene, Camera camera, SceneObject street)
