@@ -167,7 +167,7 @@ public sealed class WindowHost : IDisposable
                 _input.Pump(_inputSource!, Engine.Input);
             }
 
-            float dt = Math.Clamp(Rl.GetFrameTime(), 0f, maxFrameTime);
+            float dt = _options.FixedFrameTime ?? Math.Clamp(Rl.GetFrameTime(), 0f, maxFrameTime);
             Engine.MakeCurrent();
             Engine.RunFrame(dt);
             long updated = Stopwatch.GetTimestamp();

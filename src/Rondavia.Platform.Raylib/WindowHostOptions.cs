@@ -20,6 +20,9 @@ public sealed class WindowHostOptions
     /// <summary>Longest frame time handed to the engine, so a stall does not fling things through walls.</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
 
+    /// <summary>When set, every frame advances the game by this much whatever the real time, so runs repeat frame for frame.</summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>Captured on the last frame drawn when the run ends by the frame limit or by the game quitting.</summary>
     public string? FinalCapturePath { get; init; }
 }

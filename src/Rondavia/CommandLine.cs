@@ -19,6 +19,7 @@ internal sealed class CommandLine
           --smoke-click       with --smoke: wait for a click on Play from outside (its window point is written
                               to DIR/play.txt) instead of starting the town itself
           --uncapped          window: no 60 FPS cap (for measuring)
+          --fixed-step        window: every frame advances 1/60 s of game time, so screenshots repeat
           --dev               developer extras in a release build
           --help              this text
         """;
@@ -42,6 +43,8 @@ internal sealed class CommandLine
     public string? SmokeDir { get; private set; }
 
     public bool SmokeClick { get; private set; }
+
+    public bool FixedStep { get; private set; }
 
     public bool Uncapped { get; private set; }
 
@@ -75,6 +78,9 @@ internal sealed class CommandLine
                     break;
                 case "--uncapped":
                     line.Uncapped = true;
+                    break;
+                case "--fixed-step":
+                    line.FixedStep = true;
                     break;
                 case "--smoke-click":
                     line.SmokeClick = true;

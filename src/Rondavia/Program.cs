@@ -1,4 +1,5 @@
 using Rondavia.Game;
+using Rondavia.Game.Audio;
 using Rondavia.Platform;
 using Rondavia.Platform.Assets;
 using Rondavia.Platform.Hosting;
@@ -103,6 +104,7 @@ public static class Program
         var hostOptions = new WindowHostOptions
         {
             Uncapped = line.Uncapped,
+            FixedFrameTime = line.FixedStep ? 1f / 60f : null,
             MaxFrames = smoke ? 0 : frames,
             FinalCapturePath = smoke ? null : line.Screenshot,
         };
@@ -118,7 +120,19 @@ public static class Program
             return 1;
         }
 
+        // The music renders on worker threads while the art loads; without a sound device it never renders.
+        if (engine.Audio.Device is { IsReady: true })
+        {
+            SoundCache.PrepareMusic();
+        }
+
         AssetLoader assets = engine.Assets;
+        string? cacheFolder = SpriteDiskCache.DefaultFolder();
+        if (cacheFolder is not null)
+        {
+            assets.DiskCache = new SpriteDiskCache(cacheFolder, AssetLoader.RasteriserName);
+        }
+
         if (!window.RunLoading(progress => assets.Preload(assets.ListSprites("sprites"), progress)))
         {
             engine.Shutdown();

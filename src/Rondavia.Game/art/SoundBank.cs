@@ -61,6 +61,42 @@ public static class SoundBank
         return new AudioClip(name, Synth.ToPcm16(samples), SampleRate, 1);
     }
 
+    public static bool IsMusic(string name)
+    {
+        foreach (string music in MusicNames)
+        {
+            if (music == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// A piece of music whose samples are rendered when first needed or prepared (on a worker thread);
+    /// its length is known at once. Null (logged) for a name that is not music.
+    /// </summary>
+    public static AudioClip? CreateMusicLater(string name)
+    {
+        MusicTrack? track = MusicLibrary.Compose(name);
+        if (track is null)
+        {
+            Log.Warning($"SoundBank: no music named '{name}'.");
+            return null;
+        }
+
+        return new AudioClip(name, track.LengthInSamples(SampleRate), () => Render(track), SampleRate, 1);
+    }
+
+    private static short[] Render(MusicTrack track)
+    {
+        float[] samples = track.Render(SampleRate);
+        Synth.Normalize(samples, MusicPeak);
+        return Synth.ToPcm16(samples);
+    }
+
     /// <summary>Every sound and music clip, keyed by name.</summary>
     public static Dictionary<string, AudioClip> CreateAll()
     {

@@ -5,13 +5,14 @@ using Rondavia.Platform.Logging;
 namespace Rondavia.Platform.Raylib.Drawing;
 
 /// <summary>
-/// GPU textures of sprites. A sprite's pixels are uploaded on first use and kept in the sprite's texture
-/// slot; they are uploaded again when the sprite's version changes (pixels edited in place). Bilinear
-/// filtering, so scaled art stays smooth. Main thread only; everything is unloaded on dispose.
+/// GPU textures of sprites. A picture's pixels are uploaded on first use and kept in its texture slot,
+/// which every sprite cut from the picture shares; they are uploaded again when the version changes
+/// (pixels edited in place). Pixels that can be made again are let go once uploaded, so the art is not
+/// held twice. Bilinear filtering, so scaled art stays smooth. Main thread only; everything is unloaded on dispose.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly List<Sprite> _uploaded = [];
+    private readonly List<SpritePixels> _uploaded = [];
     private bool _disposed;
 
     /// <summary>A plain white square, for rectangles and tinted fills.</summary>
@@ -23,32 +24,40 @@ public sealed class TextureCache : IDisposable
     public Texture2D Get(Sprite sprite)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        if (sprite.TextureHandle is Entry entry && entry.Owner == this)
+        SpritePixels pixels = sprite.Shared;
+        if (pixels.TextureHandle is Entry entry && entry.Owner == this)
         {
-            if (entry.Version != sprite.Version)
+            if (entry.Version != pixels.Version)
             {
-                Raylib_cs.Raylib.UpdateTexture(entry.Texture, sprite.Pixels);
-                entry.Version = sprite.Version;
+                Raylib_cs.Raylib.UpdateTexture(entry.Texture, pixels.Rgba);
+                entry.Version = pixels.Version;
             }
 
             return entry.Texture;
         }
 
         ObjectDisposedException.ThrowIf(_disposed, this);
-        Texture2D texture = Upload(sprite);
-        sprite.TextureHandle = new Entry(this, texture, sprite.Version);
-        _uploaded.Add(sprite);
+        Texture2D texture = Upload(pixels);
+        pixels.TextureHandle = new Entry(this, texture, pixels.Version);
+        _uploaded.Add(pixels);
+        if (texture.Id != 0)
+        {
+            pixels.Release();
+        }
+
         return texture;
     }
 
     /// <summary>Frees one sprite's texture now (a photo replaced in the gallery); the next Get uploads it again.</summary>
     public void Release(Sprite sprite)
     {
-        if (sprite.TextureHandle is Entry entry && entry.Owner == this)
+        ArgumentNullException.ThrowIfNull(sprite);
+        SpritePixels pixels = sprite.Shared;
+        if (pixels.TextureHandle is Entry entry && entry.Owner == this)
         {
             Raylib_cs.Raylib.UnloadTexture(entry.Texture);
-            sprite.TextureHandle = null;
-            _uploaded.Remove(sprite);
+            pixels.TextureHandle = null;
+            _uploaded.Remove(pixels);
         }
     }
 
@@ -62,21 +71,21 @@ public sealed class TextureCache : IDisposable
         _disposed = true;
         for (int i = 0; i < _uploaded.Count; i++)
         {
-            Sprite sprite = _uploaded[i];
-            if (sprite.TextureHandle is Entry entry && entry.Owner == this)
+            SpritePixels pixels = _uploaded[i];
+            if (pixels.TextureHandle is Entry entry && entry.Owner == this)
             {
                 Raylib_cs.Raylib.UnloadTexture(entry.Texture);
-                sprite.TextureHandle = null;
+                pixels.TextureHandle = null;
             }
         }
 
         _uploaded.Clear();
     }
 
-    private static unsafe Texture2D Upload(Sprite sprite)
+    private static unsafe Texture2D Upload(SpritePixels sprite)
     {
         Texture2D texture;
-        fixed (byte* pixels = sprite.Pixels)
+        fixed (byte* pixels = sprite.Rgba)
         {
             var image = new Image
             {

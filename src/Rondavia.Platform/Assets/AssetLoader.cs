@@ -16,14 +16,19 @@ namespace Rondavia.Platform.Assets;
 /// PNG and JPEG decoded) and sprite sets (a folder's sprites by file name). Paths are relative, with "/";
 /// a path that would leave the folder (an absolute path, "..", or a symbolic link pointing out) is
 /// refused. A missing or damaged asset is logged and gives null; nothing here throws at the game.
-/// Sprites are cached by path, so every caller shares one sprite and one texture.
+/// Sprites are cached by path, so every caller shares one sprite and one texture; a file is rasterised
+/// once per scale, and sprites of it with another pivot or border share those pixels. With a
+/// <see cref="DiskCache"/>, rasterised SVG art is kept between runs.
 /// </summary>
 public sealed class AssetLoader
 {
     private const int MaxLinkDepth = 40;
 
+    private int _rasterised;
+
     private readonly ConcurrentDictionary<SpriteKey, Sprite?> _sprites = new();
     private readonly ConcurrentDictionary<string, IReadOnlyList<Sprite>?> _sets = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<(string Path, float Scale), Lazy<SpritePixels?>> _pictures = new();
     private readonly string _realRoot;
 
     public AssetLoader(string assetsRoot)
@@ -34,6 +39,16 @@ public sealed class AssetLoader
     }
 
     public string Root { get; }
+
+    /// <summary>Where rasterised SVG art is kept between runs; null rasterises at every start. Set before loading.</summary>
+    public SpriteDiskCache? DiskCache { get; set; }
+
+    /// <summary>Pictures rasterised from SVG in this run (not read from the disk cache), for the bench and tests.</summary>
+    public int RasterisedCount => Volatile.Read(ref _rasterised);
+
+    /// <summary>Names the SVG rasteriser's libraries and their versions, so the disk cache drops entries another one made.</summary>
+    public static string RasteriserName =>
+        $"Svg.Skia {typeof(SKSvg).Assembly.GetName().Version} SkiaSharp {typeof(SKSurface).Assembly.GetName().Version}";
 
     /// <summary>
     /// The full path of an asset, or null (logged) when the path is absolute, holds "..", or leads
@@ -313,6 +328,16 @@ public sealed class AssetLoader
     /// <summary>Rasterises SVG text at its declared width and height times <paramref name="scale"/>.</summary>
     internal static Sprite? RasteriseSvg(byte[] svgBytes, string name, float scale, Vector2? pivot, Vector4 border)
     {
+        byte[]? rgba = RasteriseSvgPixels(svgBytes, name, scale, out int width, out int height);
+        return rgba is null
+            ? null
+            : new Sprite(name, width, height, rgba, Sprite.DefaultPixelsPerUnit * scale, pivot) { Border = border * scale };
+    }
+
+    internal static byte[]? RasteriseSvgPixels(byte[] svgBytes, string name, float scale, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
         try
         {
             using var svg = new SKSvg();
@@ -324,14 +349,14 @@ public sealed class AssetLoader
             }
 
             SKRect bounds = picture.CullRect;
-            int width = (int)MathF.Ceiling(bounds.Width * scale);
-            int height = (int)MathF.Ceiling(bounds.Height * scale);
-            if (width <= 0 || height <= 0 || width > 8192 || height > 8192)
+            int w = (int)MathF.Ceiling(bounds.Width * scale);
+            int h = (int)MathF.Ceiling(bounds.Height * scale);
+            if (w <= 0 || h <= 0 || w > 8192 || h > 8192)
             {
                 return null;
             }
 
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
             using SKSurface surface = SKSurface.Create(info);
             if (surface is null)
             {
@@ -345,12 +370,12 @@ public sealed class AssetLoader
             canvas.DrawPicture(picture);
             canvas.Flush();
 
-            byte[] rgba = new byte[width * height * 4];
-            var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            byte[] rgba = new byte[w * h * 4];
+            var straight = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             GCHandle pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
             try
             {
-                if (!surface.ReadPixels(straight, pin.AddrOfPinnedObject(), width * 4, 0, 0))
+                if (!surface.ReadPixels(straight, pin.AddrOfPinnedObject(), w * 4, 0, 0))
                 {
                     return null;
                 }
@@ -360,10 +385,9 @@ public sealed class AssetLoader
                 pin.Free();
             }
 
-            return new Sprite(name, width, height, rgba, Sprite.DefaultPixelsPerUnit * scale, pivot)
-            {
-                Border = border * scale,
-            };
+            width = w;
+            height = h;
+            return rgba;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -375,6 +399,14 @@ public sealed class AssetLoader
 
     private static Sprite? Decode(byte[] bytes, string name, float pixelsPerUnit, Vector2? pivot, Vector4 border)
     {
+        byte[]? rgba = DecodePixels(bytes, name, out int width, out int height);
+        return rgba is null ? null : new Sprite(name, width, height, rgba, pixelsPerUnit, pivot) { Border = border };
+    }
+
+    private static byte[]? DecodePixels(byte[] bytes, string name, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
         try
         {
             using SKBitmap? decoded = SKBitmap.Decode(bytes);
@@ -384,15 +416,15 @@ public sealed class AssetLoader
                 return null;
             }
 
-            int width = decoded.Width;
-            int height = decoded.Height;
-            byte[] rgba = new byte[width * height * 4];
-            var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            int w = decoded.Width;
+            int h = decoded.Height;
+            byte[] rgba = new byte[w * h * 4];
+            var straight = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             using SKPixmap pixmap = decoded.PeekPixels();
             GCHandle pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
             try
             {
-                if (!pixmap.ReadPixels(straight, pin.AddrOfPinnedObject(), width * 4, 0, 0))
+                if (!pixmap.ReadPixels(straight, pin.AddrOfPinnedObject(), w * 4, 0, 0))
                 {
                     Log.Error($"assets: cannot convert the pixels of \"{name}\"");
                     return null;
@@ -403,7 +435,9 @@ public sealed class AssetLoader
                 pin.Free();
             }
 
-            return new Sprite(name, width, height, rgba, pixelsPerUnit, pivot) { Border = border };
+            width = w;
+            height = h;
+            return rgba;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -412,8 +446,37 @@ public sealed class AssetLoader
         }
     }
 
-    private static Sprite? Make(string path, string full, SpriteKey key)
+    private Sprite? Make(string path, string full, SpriteKey key)
     {
+        bool svg = full.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
+        float scale = svg && key.Scale > 0f && float.IsFinite(key.Scale) ? key.Scale : 1f;
+        Lazy<SpritePixels?> picture = _pictures.GetOrAdd((full, scale), k => new Lazy<SpritePixels?>(() => MakePicture(path, k.Path, k.Scale, svg)));
+        SpritePixels? pixels = picture.Value;
+        if (pixels is null)
+        {
+            return null;
+        }
+
+        string name = Path.GetFileNameWithoutExtension(path);
+        return svg
+            ? new Sprite(name, pixels, Sprite.DefaultPixelsPerUnit * scale, key.Pivot) { Border = key.Border * scale }
+            : new Sprite(name, pixels, Sprite.DefaultPixelsPerUnit, key.Pivot) { Border = key.Border };
+    }
+
+    private SpritePixels? MakePicture(string path, string full, float scale, bool svg)
+    {
+        string name = Path.GetFileNameWithoutExtension(path);
+        byte[]? rgba = ReadPicture(path, full, scale, svg, out int width, out int height);
+        return rgba is null
+            ? null
+            : new SpritePixels(name, width, height, rgba, () => ReadPicture(path, full, scale, svg, out _, out _));
+    }
+
+    // The pixels of one file at one scale: from the disk cache when it holds them whole, else made and stored.
+    private byte[]? ReadPicture(string path, string full, float scale, bool svg, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
         byte[] bytes;
         try
         {
@@ -426,19 +489,36 @@ public sealed class AssetLoader
         }
 
         string name = Path.GetFileNameWithoutExtension(path);
-        if (full.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+        if (!svg)
         {
-            float scale = key.Scale > 0f && float.IsFinite(key.Scale) ? key.Scale : 1f;
-            Sprite? sprite = RasteriseSvg(bytes, name, scale, key.Pivot, key.Border);
-            if (sprite is null)
-            {
-                Log.Error($"assets: \"{path}\" is not an SVG picture that can be drawn");
-            }
-
-            return sprite;
+            return DecodePixels(bytes, name, out width, out height);
         }
 
-        return Decode(bytes, name, Sprite.DefaultPixelsPerUnit, key.Pivot, key.Border);
+        SpriteDiskCache? cache = DiskCache;
+        string? key = cache?.KeyFor(bytes, scale);
+        if (cache is not null && key is not null)
+        {
+            byte[]? cached = cache.TryRead(key, out width, out height);
+            if (cached is not null)
+            {
+                return cached;
+            }
+        }
+
+        Interlocked.Increment(ref _rasterised);
+        byte[]? rgba = RasteriseSvgPixels(bytes, name, scale, out width, out height);
+        if (rgba is null)
+        {
+            Log.Error($"assets: \"{path}\" is not an SVG picture that can be drawn");
+            return null;
+        }
+
+        if (cache is not null && key is not null)
+        {
+            cache.Write(key, width, height, rgba);
+        }
+
+        return rgba;
     }
 
     private static List<string> ListSpriteNames(string folder)

@@ -11,17 +11,16 @@ public sealed class Sprite
     public const float DefaultPixelsPerUnit = 100f;
 
     public Sprite(string name, int width, int height, byte[] rgba, float pixelsPerUnit = DefaultPixelsPerUnit, Vector2? pivot = null)
+        : this(name, new SpritePixels(name, width, height, rgba), pixelsPerUnit, pivot)
     {
-        ArgumentNullException.ThrowIfNull(rgba);
-        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
-        {
-            throw new ArgumentException($"Sprite '{name}': {width}x{height} does not match {rgba.Length} bytes of RGBA.");
-        }
+    }
 
+    internal Sprite(string name, SpritePixels pixels, float pixelsPerUnit, Vector2? pivot)
+    {
         Name = name;
-        Width = width;
-        Height = height;
-        Pixels = rgba;
+        Shared = pixels;
+        Width = pixels.Width;
+        Height = pixels.Height;
         PixelsPerUnit = pixelsPerUnit;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
     }
@@ -32,8 +31,8 @@ public sealed class Sprite
 
     public int Height { get; }
 
-    /// <summary>Row-major RGBA, top row first.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>Row-major RGBA, top row first; shared with the other sprites cut from the same picture.</summary>
+    public byte[] Pixels => Shared.Rgba;
 
     public float PixelsPerUnit { get; }
 
@@ -46,13 +45,13 @@ public sealed class Sprite
     /// <summary>Nine-slice borders in pixels (left, bottom, right, top); zero for a plain sprite.</summary>
     public Vector4 Border { get; init; }
 
-    /// <summary>Slot for the window host's texture of this sprite.</summary>
-    internal object? TextureHandle { get; set; }
+    /// <summary>The pixels and their texture, shared by the sprites cut from one picture.</summary>
+    internal SpritePixels Shared { get; }
 
     /// <summary>Bumped when the pixels are changed in place, so the host uploads them again.</summary>
-    public int Version { get; private set; }
+    public int Version => Shared.Version;
 
-    public void MarkPixelsChanged() => Version++;
+    public void MarkPixelsChanged() => Shared.MarkChanged();
 
     public override string ToString() => Name;
 }

@@ -1,0 +1,233 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using Rondavia.Platform.Logging;
+
+namespace Rondavia.Platform.Assets;
+
+/// <summary>
+/// Rasterised SVG art kept between runs, so a start after the first reads pixels instead of starting
+/// the SVG library. An entry is named by a hash of the SVG's bytes, the scale and the rasteriser's
+/// version, and holds its size and a checksum of its pixels: an entry cut short, of the wrong size or
+/// damaged is not used (the art is rasterised again and the entry rewritten), so nothing is drawn wrong.
+/// Entries are written to a file of their own and renamed into place, so a crash leaves no half entry
+/// and two games running at once never read each other's half-written files. Failures are logged once
+/// and leave the game rasterising as before.
+/// </summary>
+public sealed class SpriteDiskCache
+{
+    private const int FormatVersion = 1;
+    private const int HeaderSize = 32;
+    private const int MaxSide = 8192;
+    private static ReadOnlySpan<byte> Magic => "RDVPIXEL"u8;
+
+    private readonly string _rasteriser;
+    private int _writeFailures;
+
+    /// <param name="folder">The cache's folder, made on the first write.</param>
+    /// <param name="rasteriser">Names the code that makes the pixels (library versions); entries made by another are not used.</param>
+    public SpriteDiskCache(string folder, string rasteriser)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        Folder = Path.GetFullPath(folder);
+        _rasteriser = rasteriser ?? string.Empty;
+    }
+
+    public string Folder { get; }
+
+    /// <summary>
+    /// <c>$XDG_CACHE_HOME/Rondavia/sprites</c>, else <c>~/.cache/Rondavia/sprites</c> (never the data folder:
+    /// everything here can be thrown away); null when neither can be found.
+    /// </summary>
+    public static string? DefaultFolder()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        string? root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : null;
+        if (root is null)
+        {
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (string.IsNullOrEmpty(home))
+            {
+                return null;
+            }
+
+            root = Path.Combine(home, ".cache");
+        }
+
+        return Path.Combine(root, "Rondavia", "sprites");
+    }
+
+    /// <summary>The entry name for these SVG bytes at this scale.</summary>
+    public string KeyFor(ReadOnlySpan<byte> svg, float scale)
+    {
+        Span<byte> hash = stackalloc byte[32];
+        SHA256.HashData(svg, hash);
+        uint rasteriser = (uint)StableHash(_rasteriser);
+        return string.Create(CultureInfo.InvariantCulture, $"{Convert.ToHexStringLower(hash[..20])}-{BitConverter.SingleToUInt32Bits(scale):x8}-{rasteriser:x8}");
+    }
+
+    /// <summary>The pixels of an entry, or null when there is none or it is not whole and right.</summary>
+    public byte[]? TryRead(string key, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        string path = PathOf(key);
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);
+            Span<byte> header = stackalloc byte[HeaderSize];
+            if (file.Length < HeaderSize || file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) != HeaderSize)
+            {
+                return Refuse(key, "cut short");
+            }
+
+            int w = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+            int h = BinaryPrimitives.ReadInt32LittleEndian(header[16..]);
+            ulong sum = BinaryPrimitives.ReadUInt64LittleEndian(header[20..]);
+            if (!header[..8].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != FormatVersion ||
+                w <= 0 || h <= 0 || w > MaxSide || h > MaxSide)
+            {
+                return Refuse(key, "not an entry of this game");
+            }
+
+            long size = (long)w * h * 4;
+            if (file.Length != HeaderSize + size)
+            {
+                return Refuse(key, "of the wrong size");
+            }
+
+            byte[] rgba = new byte[size];
+            if (file.ReadAtLeast(rgba, rgba.Length, throwOnEndOfStream: false) != rgba.Length || Checksum(rgba, w, h) != sum)
+            {
+                return Refuse(key, "damaged");
+            }
+
+            width = w;
+            height = h;
+            return rgba;
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"sprite cache: cannot read {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Stores an entry: written beside its place under a name of its own, then renamed over it.</summary>
+    public void Write(string key, int width, int height, byte[] rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+        {
+            return;
+        }
+
+        string path = PathOf(key);
+        string temp = string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.{Random.Shared.Next():x8}.tmp");
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            Span<byte> header = stackalloc byte[HeaderSize];
+            Magic.CopyTo(header);
+            BinaryPrimitives.WriteInt32LittleEndian(header[8..], FormatVersion);
+            BinaryPrimitives.WriteInt32LittleEndian(header[12..], width);
+            BinaryPrimitives.WriteInt32LittleEndian(header[16..], height);
+            BinaryPrimitives.WriteUInt64LittleEndian(header[20..], Checksum(rgba, width, height));
+            BinaryPrimitives.WriteInt32LittleEndian(header[28..], 0);
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
+            {
+                file.Write(header);
+                file.Write(rgba);
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            if (Interlocked.Increment(ref _writeFailures) == 1)
+            {
+                Log.Warning($"sprite cache: cannot write in {Folder} ({e.Message}); the art is rasterised at every start");
+            }
+        }
+    }
+
+    internal string PathOf(string key) => Path.Combine(Folder, key + ".px");
+
+    // Four independent lanes over 64-bit words, so it runs near memory speed; not for security, only
+    // to tell a damaged entry. The size is part of it: the same bytes read as another shape are wrong.
+    internal static ulong Checksum(ReadOnlySpan<byte> data, int width, int height)
+    {
+        const ulong P1 = 0x9E3779B185EBCA87UL;
+        const ulong P2 = 0xC2B2AE3D27D4EB4FUL;
+        ReadOnlySpan<ulong> words = MemoryMarshal.Cast<byte, ulong>(data);
+        ulong a = P1 ^ (uint)width, b = P2 ^ ((ulong)(uint)height << 32), c = P1 ^ P2, d = (ulong)data.Length;
+        int i = 0;
+        for (; i + 4 <= words.Length; i += 4)
+        {
+            a = BitOperations.RotateLeft(a + (words[i] * P2), 31) * P1;
+            b = BitOperations.RotateLeft(b + (words[i + 1] * P2), 31) * P1;
+            c = BitOperations.RotateLeft(c + (words[i + 2] * P2), 31) * P1;
+            d = BitOperations.RotateLeft(d + (words[i + 3] * P2), 31) * P1;
+        }
+
+        for (; i < words.Length; i++)
+        {
+            a = BitOperations.RotateLeft(a ^ (words[i] * P2), 27) * P1;
+        }
+
+        for (int j = words.Length * 8; j < data.Length; j++)
+        {
+            b = BitOperations.RotateLeft(b ^ (data[j] * P1), 11) * P2;
+        }
+
+        ulong h = BitOperations.RotateLeft(a, 1) + BitOperations.RotateLeft(b, 7) + BitOperations.RotateLeft(c, 12) + BitOperations.RotateLeft(d, 18);
+        h ^= h >> 33;
+        h *= P2;
+        h ^= h >> 29;
+        return h;
+    }
+
+    private static int StableHash(string text)
+    {
+        unchecked
+        {
+            int h = (int)2166136261;
+            foreach (char ch in text)
+            {
+                h = (h ^ ch) * 16777619;
+            }
+
+            return h;
+        }
+    }
+
+    private byte[]? Refuse(string key, string why)
+    {
+        Log.Warning($"sprite cache: the entry {key} is {why}; the art is rasterised again");
+        TryDelete(PathOf(key));
+        return null;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another game may hold it; the next write renames over it.
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Text;
+using Rondavia.Platform.Assets;
+using Rondavia.Platform.Drawing;
+using Rondavia.Platform.Tests.Storage;
+
+namespace Rondavia.Platform.Tests.Assets;
+
+public class SpriteDiskCacheTests
+{
+    private const string BoxPath = "sprites/box.svg";
+
+    [Fact]
+    public void AWarmLoadReadsTheCacheAndGivesTheSamePixelsAsRasterising()
+    {
+        using var folder = new AssetFolder();
+        using var cacheFolder = new TempFolder();
+        folder.Write(BoxPath, AssetFolder.Svg(40, 20, "#3080ff"));
+
+        AssetLoader cold = WithCache(folder.Root, cacheFolder.Path);
+        byte[] rasterised = cold.LoadSprite(BoxPath)!.Pixels;
+        Assert.Equal(1, cold.RasterisedCount);
+
+        AssetLoader warm = WithCache(folder.Root, cacheFolder.Path);
+        Sprite sprite = warm.LoadSprite(BoxPath)!;
+        Assert.Equal(0, warm.RasterisedCount);
+        Assert.Equal((40, 20), (sprite.Width, sprite.Height));
+        Assert.Equal(rasterised, sprite.Pixels);
+
+        // New art under the same name is never drawn from the old entry.
+        folder.Write(BoxPath, AssetFolder.Svg(40, 20, "#ff0000"));
+        AssetLoader changed = WithCache(folder.Root, cacheFolder.Path);
+        Sprite red = changed.LoadSprite(BoxPath)!;
+        Assert.Equal(1, changed.RasterisedCount);
+        int centre = ((10 * 40) + 20) * 4;
+        Assert.Equal([255, 0, 0, 255], red.Pixels[centre..(centre + 4)]);
+    }
+
+    public static TheoryData<string> Damages => new() { "cut short", "longer than its size", "same bytes, another shape", "flipped pixel", "not an entry", "empty" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedEntryIsRasterisedAgainAndRewrittenWhole(string damage)
+    {
+        using var folder = new AssetFolder();
+        using var cacheFolder = new TempFolder();
+        folder.Write(BoxPath, AssetFolder.Svg(30, 12));
+        byte[] expected = WithCache(folder.Root, cacheFolder.Path).LoadSprite(BoxPath)!.Pixels;
+
+        string entry = Assert.Single(Directory.GetFiles(cacheFolder.Path, "*.px"));
+        byte[] bytes = File.ReadAllBytes(entry);
+        File.WriteAllBytes(entry, damage switch
+        {
+            "cut short" => bytes[..^7],
+            "longer than its size" => [.. bytes, .. new byte[8]],
+            "same bytes, another shape" => Resized(bytes, 12, 30),
+            "flipped pixel" => Flipped(bytes, bytes.Length - 40),
+            "not an entry" => Encoding.UTF8.GetBytes("<svg>not pixels at all, but long enough to hold a header</svg>"),
+            _ => [],
+        });
+
+        AssetLoader again = WithCache(folder.Root, cacheFolder.Path);
+        Sprite sprite = again.LoadSprite(BoxPath)!;
+        Assert.Equal(1, again.RasterisedCount);
+        Assert.Equal((30, 12), (sprite.Width, sprite.Height));
+        Assert.Equal(expected, sprite.Pixels);
+
+        AssetLoader after = WithCache(folder.Root, cacheFolder.Path);
+        Assert.Equal(expected, after.LoadSprite(BoxPath)!.Pixels);
+        Assert.Equal(0, after.RasterisedCount);
+    }
+
+    [Fact]
+    public void PivotAndBorderVariantsShareOnePictureAndLetPixelsGoAndComeBack()
+    {
+        using var folder = new AssetFolder();
+        using var cacheFolder = new TempFolder();
+        folder.Write(BoxPath, AssetFolder.Svg(40, 20));
+        AssetLoader loader = WithCache(folder.Root, cacheFolder.Path);
+
+        Sprite plain = loader.LoadSprite(BoxPath)!;
+        Sprite standing = loader.LoadSprite(BoxPath, pivot: new Vector2(0.5f, 0f))!;
+        Sprite sliced = loader.LoadSprite(BoxPath, border: new Vector4(4f))!;
+        Sprite half = loader.LoadSprite(BoxPath, scale: 0.5f)!;
+        Assert.Equal(2, loader.RasterisedCount); // once per scale
+        Assert.Same(plain.Shared, standing.Shared);
+        Assert.Same(plain.Shared, sliced.Shared);
+        Assert.NotSame(plain.Shared, half.Shared);
+        Assert.Equal(new Vector4(4f), sliced.Border);
+
+        byte[] before = plain.Pixels;
+        Assert.True(plain.Shared.Release());
+        Assert.False(plain.Shared.IsHeld);
+        Assert.Equal(before, standing.Pixels);
+        Assert.Equal(2, loader.RasterisedCount);
+
+        // Pixels edited in place cannot be made again, so they stay.
+        plain.MarkPixelsChanged();
+        Assert.False(plain.Shared.Release());
+    }
+
+    [Fact]
+    public void TwoGamesFillingOneCacheAtOnceLeaveOnlyWholeEntries()
+    {
+        using var folder = new AssetFolder();
+        using var cacheFolder = new TempFolder();
+        var paths = new List<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            paths.Add($"sprites/s{i}.svg");
+            folder.Write(paths[^1], AssetFolder.Svg(20 + i, 10 + i));
+        }
+
+        AssetLoader a = WithCache(folder.Root, cacheFolder.Path);
+        AssetLoader b = WithCache(folder.Root, cacheFolder.Path);
+        Parallel.Invoke(() => a.Preload(paths), () => b.Preload(paths));
+
+        Assert.Empty(Directory.GetFiles(cacheFolder.Path, "*.tmp"));
+        AssetLoader warm = WithCache(folder.Root, cacheFolder.Path);
+        warm.Preload(paths);
+        Assert.Equal(0, warm.RasterisedCount);
+        foreach (string path in paths)
+        {
+            Assert.Equal(a.LoadSprite(path)!.Pixels, warm.LoadSprite(path)!.Pixels);
+        }
+    }
+
+    private static AssetLoader WithCache(string root, string cache) =>
+        new(root) { DiskCache = new SpriteDiskCache(cache, "test rasteriser") };
+
+    private static byte[] Resized(byte[] entry, int width, int height)
+    {
+        byte[] copy = [.. entry];
+        BinaryPrimitives.WriteInt32LittleEndian(copy.AsSpan(12), width);
+        BinaryPrimitives.WriteInt32LittleEndian(copy.AsSpan(16), height);
+        return copy;
+    }
+
+    private static byte[] Flipped(byte[] entry, int at)
+    {
+        byte[] copy = [.. entry];
+        copy[at] ^= 0x5A;
+        return copy;
+    }
+}
