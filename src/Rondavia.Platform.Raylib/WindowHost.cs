@@ -102,7 +102,7 @@ public sealed class WindowHost : IDisposable
         bool closed = false;
         while (!task.IsCompleted)
         {
-            if (Rl.WindowShouldClose())
+            if (Rl.WindowShouldClose() || Engine.QuitRequested)
             {
                 closed = true;
                 break;

@@ -119,13 +119,13 @@ internal sealed class CommandLine
                     line.Seed = seed;
                     break;
                 case "--data-dir":
-                    line.DataDir = Value() ?? Missing(arg, out error);
+                    line.DataDir = Folder(arg, Value(), out error);
                     break;
                 case "--config-dir":
-                    line.ConfigDir = Value() ?? Missing(arg, out error);
+                    line.ConfigDir = Folder(arg, Value(), out error);
                     break;
                 case "--log-dir":
-                    line.LogDir = Value() ?? Missing(arg, out error);
+                    line.LogDir = Folder(arg, Value(), out error);
                     break;
                 case "--screenshot":
                     line.Screenshot = Value() ?? Missing(arg, out error);
@@ -145,6 +145,13 @@ internal sealed class CommandLine
         }
 
         return line;
+    }
+
+    // An empty folder would silently mean the default one: say so instead.
+    private static string? Folder(string option, string? value, out string? error)
+    {
+        error = value is null ? $"{option} needs a value" : value.Trim().Length == 0 ? $"{option} needs a folder, not an empty text" : null;
+        return value;
     }
 
     private static string? Missing(string option, out string? error)

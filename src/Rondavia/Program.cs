@@ -34,6 +34,14 @@ public static class Program
 
         DataPaths paths = DataPaths.Resolve(line.DataDir, line.ConfigDir, line.LogDir, null);
         Log.OpenFile(paths.LogFolder);
+        string? folderProblem = paths.PrepareDataFolder();
+        if (folderProblem is not null)
+        {
+            Log.Error($"Rondavia cannot start: {folderProblem}.");
+            Log.CloseFile();
+            return 2;
+        }
+
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         TaskScheduler.UnobservedTaskException += OnUnobservedTask;
         Log.Info($"Rondavia starting: data {paths.DataFolder}, settings {paths.ConfigFolder}, log {paths.LogFolder}.");
@@ -73,6 +81,7 @@ public static class Program
         }
 
         using var host = new HeadlessHost(options);
+        using var signals = new QuitSignals(host.Engine);
         GameSetup.Register(host.Engine);
         if (!host.Engine.Scenes.IsRegistered(line.Scene))
         {
@@ -92,6 +101,7 @@ public static class Program
     private static int RunWindow(CommandLine line, EngineOptions options)
     {
         var engine = new Engine(options);
+        using var signals = new QuitSignals(engine);
         GameSetup.Register(engine);
         if (!engine.Scenes.IsRegistered(line.Scene))
         {

@@ -34,6 +34,7 @@ public sealed class Engine
     private int _deferDepth;
     private float _accumulator;
     private bool _anyDestroyed;
+    private bool _quitRequested;
     private PreferenceStore? _prefs;
     private AssetLoader? _assets;
 
@@ -119,7 +120,8 @@ public sealed class Engine
 
     public int DeviceLanguage { get; }
 
-    public bool QuitRequested { get; private set; }
+    // Set from signal handlers on other threads too.
+    public bool QuitRequested => Volatile.Read(ref _quitRequested);
 
     public bool IsShutDown { get; private set; }
 
@@ -137,7 +139,7 @@ public sealed class Engine
     public void MakeCurrent() => Current = this;
 
     /// <summary>Asks the host to quit after this frame; the active scene is torn down so that its components write their state.</summary>
-    public void Quit() => QuitRequested = true;
+    public void Quit() => Volatile.Write(ref _quitRequested, true);
 
     // --- the frame ----------------------------------------------------------------------------
 
@@ -239,7 +241,7 @@ public sealed class Engine
 
         TearDownFully(LastingScene);
         ShuttingDown?.Invoke();
-        _prefs?.Save();
+        _prefs?.SaveNow();
         IsShutDown = true;
     }
 

@@ -53,6 +53,68 @@ public sealed class DataPaths
     }
 
     /// <summary>
+    /// Checks that the data folder is one the game may own, then removes the game's own temporaries
+    /// that a killed write left in it. A new game deletes the folder's files, so the file system's root
+    /// and the home folder are refused, and so is a file or a folder that cannot be written. Returns
+    /// what is wrong (for a message and a non-zero exit), or null when the folder is fine.
+    /// </summary>
+    public string? PrepareDataFolder(Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        string folder = DataFolder;
+        string real = NativeFiles.RealPath(folder) ?? Path.GetFullPath(folder);
+        if (real == "/" || Path.GetPathRoot(real) == real)
+        {
+            return $"the data folder {folder} is the file system's root; a new game would delete files there";
+        }
+
+        string? home = env("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        if (!string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home))
+        {
+            string realHome = NativeFiles.RealPath(home) ?? Path.TrimEndingDirectorySeparator(Path.GetFullPath(home));
+            if (string.Equals(real, realHome, StringComparison.Ordinal))
+            {
+                return $"the data folder {folder} is the home folder; a new game would delete your own files there";
+            }
+        }
+
+        if (File.Exists(folder))
+        {
+            return $"the data folder {folder} is a file, not a folder";
+        }
+
+        if (!Directory.Exists(folder))
+        {
+            return $"the data folder {folder} does not exist and cannot be created";
+        }
+
+        string probe = Path.Combine(folder, "write-check" + SafeFile.TempMarker + Path.GetRandomFileName());
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the data folder {folder} cannot be written: {e.Message}";
+        }
+
+        int removed = SafeFile.RemoveStaleTemporaries(folder);
+        if (removed > 0)
+        {
+            Log.Info($"removed {removed} temporary file(s) that interrupted saves left in {folder}");
+        }
+
+        return null;
+    }
+
+    /// <summary>
     /// The full path of a game file. Game names begin with "/" and are appended to the folder as text
     /// (Path.Combine would drop the folder for them). Names that could reach outside the folder are refused.
     /// </summary>

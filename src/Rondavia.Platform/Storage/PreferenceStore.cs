@@ -30,11 +30,25 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    /// <summary>After a failed write the next try waits this long, doubling up to <see cref="MaxRetryDelayMs"/>.</summary>
+    public const long FirstRetryDelayMs = 1000;
+    public const long MaxRetryDelayMs = 60_000;
+
     private bool _saveFailing;
     private bool _unreadable;
+    private long _retryAt;
+    private long _retryDelay;
 
     /// <summary>How the file is read; tests stand in a failing disk here.</summary>
-    internal static Func<string, byte[]> ReadFile { get; set; } = File.ReadAllBytes;
+    internal static Func<string, byte[]> ReadFile { get; set; } = ReadBounded;
+
+    internal static Func<string, byte[]> DefaultReadFile => ReadBounded;
+
+    /// <summary>The clock the retry delay counts on, in milliseconds; tests stand in their own.</summary>
+    internal static Func<long> Clock { get; set; } = static () => Environment.TickCount64;
+
+    /// <summary>How many writes were tried; a failing disk must not be hammered every frame.</summary>
+    internal int WriteAttempts { get; private set; }
 
     public PreferenceStore(string folder)
     {
@@ -124,8 +138,22 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
-    /// <summary>Writes the store if it changed. A failed write is logged once and retried on the next call.</summary>
+    /// <summary>
+    /// Writes the store if it changed. A failed write is logged once; the engine calls this every dirty
+    /// frame, so after a failure the next try waits a while, longer each time it fails again.
+    /// </summary>
     public void Save()
+    {
+        if (IsDirty && _saveFailing && Clock() < _retryAt)
+        {
+            return;
+        }
+
+        SaveNow();
+    }
+
+    /// <summary>Writes the store if it changed, without waiting out a retry delay (on quitting: the last chance).</summary>
+    public void SaveNow()
     {
         if (!IsDirty)
         {
@@ -139,8 +167,10 @@ public sealed class PreferenceStore
 
         try
         {
+            WriteAttempts++;
             SafeFile.WriteAllBytes(FilePath, Serialise());
             IsDirty = false;
+            _retryDelay = 0;
             if (_saveFailing)
             {
                 Log.Info($"preference store: saved {FilePath} again");
@@ -149,12 +179,14 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The engine calls Save every dirty frame; one line per failing spell, not one per frame.
+            // One line per failing spell, not one per try.
             if (!_saveFailing)
             {
-                Log.Error($"preference store: cannot write {FilePath}: {e.Message}");
+                Log.Error($"preference store: cannot write {FilePath}: {e.Message}; trying again later");
                 _saveFailing = true;
             }
+
+            BackOff();
         }
     }
 
@@ -180,6 +212,15 @@ public sealed class PreferenceStore
 
             bytes = ReadFile(FilePath);
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
+        }
+        catch (InvalidDataException e)
+        {
+            SetDamagedAside(e.Message);
+            return;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The file may well be intact; the first save moves it aside rather than over-writing it.
@@ -197,20 +238,25 @@ public sealed class PreferenceStore
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
-            string aside = FilePath + DamagedSuffix;
-            string kept;
-            try
-            {
-                File.Move(FilePath, aside, overwrite: true);
-                kept = $"kept as {aside}";
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                kept = $"could not move it aside: {moveError.Message}";
-            }
-
-            Log.Error($"preference store: {FilePath} is damaged ({e.Message}); {kept}; starting with no preferences");
+            SetDamagedAside(e.Message);
         }
+    }
+
+    private void SetDamagedAside(string problem)
+    {
+        string aside = FilePath + DamagedSuffix;
+        string kept;
+        try
+        {
+            File.Move(FilePath, aside, overwrite: true);
+            kept = $"kept as {aside}";
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            kept = $"could not move it aside: {moveError.Message}";
+        }
+
+        Log.Error($"preference store: {FilePath} is damaged ({problem}); {kept}; starting with no preferences");
     }
 
     // Keeps a store that could not be read beside the new one, so no save ever destroys it.
@@ -236,13 +282,34 @@ public sealed class PreferenceStore
                 _saveFailing = true;
             }
 
+            BackOff();
             return false;
         }
     }
 
+    private void BackOff()
+    {
+        _retryDelay = _retryDelay == 0 ? FirstRetryDelayMs : Math.Min(_retryDelay * 2, MaxRetryDelayMs);
+        _retryAt = Clock() + _retryDelay;
+    }
+
+    // Only a regular file, and never more than a save file may be: a FIFO or a huge file is damaged.
+    private static byte[] ReadBounded(string path)
+    {
+        return SaveFileReader.TryReadBytes(path, out byte[] bytes, out string problem) switch
+        {
+            SaveFileStatus.Read => bytes,
+            SaveFileStatus.Missing => throw new FileNotFoundException(problem, path),
+            SaveFileStatus.Damaged => throw new InvalidDataException(problem),
+            _ => throw new IOException(problem),
+        };
+    }
+
     private void Parse(byte[] bytes)
     {
-        using JsonDocument doc = JsonDocument.Parse(bytes);
+        // A byte-order mark is no part of JSON, but editors add one; it is not damage.
+        ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
+        using JsonDocument doc = JsonDocument.Parse(json);
         JsonElement root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {

@@ -280,25 +280,79 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFailingSaveIsLoggedOnceAndRetried()
+    public void AFailingSaveIsLoggedOnceAndRetriedLessAndLessOften()
     {
         // A folder where the file should be: every rename onto it fails.
         Directory.CreateDirectory(PrefsFile);
         var store = new PreferenceStore(_dir.Path);
         store.SetInt("a", 1);
+        long now = 0;
+        PreferenceStore.Clock = () => now;
+        try
+        {
+            using var log = new LogCapture();
 
-        using var log = new LogCapture();
-        store.Save();
-        store.Save();
-        store.Save();
-        Assert.Equal(1, log.Count(LogLevel.Error));
-        Assert.True(store.IsDirty);
-        Assert.Empty(Directory.GetFiles(_dir.Path, "*" + SafeFile.TempMarker + "*"));
+            // Ten seconds of frames, each asking for a save as the engine does while the store is dirty.
+            for (int frame = 0; frame < 600; frame++, now += 16)
+            {
+                store.Save();
+            }
 
+            Assert.Equal(1, log.Count(LogLevel.Error));
+            Assert.InRange(store.WriteAttempts, 2, 5); // tried at 0, 1, 3 and 7 s, not 600 times
+            Assert.True(store.IsDirty);
+            Assert.Empty(Directory.GetFiles(_dir.Path, "*" + SafeFile.TempMarker + "*"));
+
+            Directory.Delete(PrefsFile);
+            now += PreferenceStore.MaxRetryDelayMs;
+            store.Save();
+            Assert.False(store.IsDirty);
+            Assert.Equal(1, new PreferenceStore(_dir.Path).GetInt("a"));
+        }
+        finally
+        {
+            PreferenceStore.Clock = static () => Environment.TickCount64;
+        }
+    }
+
+    [Fact]
+    public void QuittingSavesWithoutWaitingOutTheRetryDelay()
+    {
+        Directory.CreateDirectory(PrefsFile);
+        var store = new PreferenceStore(_dir.Path);
+        store.SetInt("a", 1);
+        store.Save();
         Directory.Delete(PrefsFile);
-        store.Save();
+
+        store.Save(); // still inside the delay: not tried
+        Assert.True(store.IsDirty);
+        store.SaveNow();
         Assert.False(store.IsDirty);
-        Assert.Equal(1, new PreferenceStore(_dir.Path).GetInt("a"));
+    }
+
+    [Fact]
+    public void AByteOrderMarkBeforeTheJsonIsAccepted()
+    {
+        File.WriteAllBytes(PrefsFile, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("""{"version":1,"ints":{"volume":7},"strings":{"name":"Аня"}}""")]);
+        using var log = new LogCapture();
+
+        var store = new PreferenceStore(_dir.Path);
+
+        Assert.Equal(7, store.GetInt("volume"));
+        Assert.Equal("Аня", store.GetString("name"));
+        Assert.Equal(0, log.Count(LogLevel.Error));
+        Assert.False(File.Exists(PrefsFile + PreferenceStore.DamagedSuffix));
+    }
+
+    [Fact]
+    public async Task AFifoInPlaceOfTheStoreIsDamagedNotAHang()
+    {
+        Assert.Equal(0, NativeCalls.MakeFifo(PrefsFile));
+        using var log = new LogCapture();
+
+        PreferenceStore store = await Task.Run(() => new PreferenceStore(_dir.Path)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.False(store.HasKey("a"));
+        Assert.Equal(1, log.Count(LogLevel.Error));
     }
 
     [Fact]
@@ -317,7 +371,7 @@ public sealed class PreferenceStoreTests : IDisposable
         }
         finally
         {
-            PreferenceStore.ReadFile = File.ReadAllBytes;
+            PreferenceStore.ReadFile = PreferenceStore.DefaultReadFile;
         }
 
         Assert.Equal(1, log.Count(LogLevel.Error));
@@ -330,4 +384,5 @@ public sealed class PreferenceStoreTests : IDisposable
         File.Copy(PrefsFile + PreferenceStore.UnreadableSuffix, Path.Combine(old.Path, PreferenceStore.FileName));
         Assert.Equal(70, new PreferenceStore(old.Path).GetInt("coins"));
     }
+
 }
