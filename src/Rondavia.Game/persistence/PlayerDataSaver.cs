@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using CryptSystem;
 using Rondavia.Game.Persistence;
@@ -87,6 +88,9 @@ public static class PlayerDataSaver
     /// <summary>
     /// Replaces the lists with the files' contents. A missing or damaged file ends the load there with
     /// an error in the log; what was read before stays, and a bad number file leaves the text file unread.
+    /// The two files are written by one save and must agree: each ends with the same stamp of that save,
+    /// and when a crash between the two writes left them from different saves (or one is damaged), the
+    /// pair is taken from the backups that the save keeps, with a warning.
     /// </summary>
     public static void LoadAllData()
     {
@@ -97,19 +101,57 @@ public static class PlayerDataSaver
             return;
         }
 
-        if (!LoadFile(paths.DataFile(IntFileName), intData, static (string value, out int parsed) => DecimalText.TryParseInt32(value, out parsed)))
-        {
-            return;
-        }
-
-        LoadFile(paths.DataFile(StringFileName), stringData, static (string value, out string parsed) =>
+        string intPath = paths.DataFile(IntFileName);
+        string stringPath = paths.DataFile(StringFileName);
+        var ints = new StoreFile<int>(intPath, static (string value, out int parsed) => DecimalText.TryParseInt32(value, out parsed));
+        var strings = new StoreFile<string>(stringPath, static (string value, out string parsed) =>
         {
             parsed = value;
             return true;
         });
+
+        // The newest pair that agrees: both current, then one backup, then both backups.
+        (bool intBackup, bool stringBackup)[] order = [(false, false), (true, false), (false, true), (true, true)];
+        foreach ((bool intBackup, bool stringBackup) in order)
+        {
+            StoreRead<int> i = ints.Get(intBackup);
+            StoreRead<string> t = strings.Get(stringBackup);
+            if (i.Ok && t.Ok && string.Equals(i.Stamp, t.Stamp, StringComparison.Ordinal))
+            {
+                Take(ints, i, intBackup);
+                Take(strings, t, stringBackup);
+                return;
+            }
+        }
+
+        // Nothing agrees: read what can be read as a single file would be, number file first.
+        StoreRead<int> number = ints.Get(false).Ok || !ints.Get(true).Ok ? ints.Get(false) : ints.Get(true);
+        if (!number.Ok)
+        {
+            ints.ReportCurrent();
+            SaveFiles.MarkDamaged(intPath);
+            SaveFiles.MarkDamaged(stringPath); // not read because of it: kept aside rather than saved over
+            intData.AddRange(number.Entries);
+            return;
+        }
+
+        Take(ints, number, !ints.Get(false).Ok);
+        StoreRead<string> text = strings.Get(false).Ok || !strings.Get(true).Ok ? strings.Get(false) : strings.Get(true);
+        if (!text.Ok)
+        {
+            strings.ReportCurrent();
+            SaveFiles.MarkDamaged(stringPath);
+            stringData.AddRange(text.Entries);
+            return;
+        }
+
+        Take(strings, text, !strings.Get(false).Ok);
     }
 
-    /// <summary>Writes both files from the lists, each crash-safely; a failed write is logged and ends the save.</summary>
+    /// <summary>
+    /// Writes both files from the lists, each crash-safely, with the previous pair kept as backups and one
+    /// new stamp at the end of both; a failed write is logged and ends the save.
+    /// </summary>
     public static void SaveAllData()
     {
         DataPaths? paths = DataFolder();
@@ -118,17 +160,118 @@ public static class PlayerDataSaver
             return;
         }
 
-        string intPath = paths.DataFile(IntFileName);
-        string stringPath = paths.DataFile(StringFileName);
-        try
+        string stamp = StampPrefix + Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
+        if (SaveFiles.Write(paths.DataFile(IntFileName), Render(intData, static v => v.ToString(CultureInfo.InvariantCulture), stamp), "player data"))
         {
-            SafeFile.WriteAllText(intPath, Render(intData, static v => v.ToString(CultureInfo.InvariantCulture)));
-            SafeFile.WriteAllText(stringPath, Render(stringData, static v => v));
+            SaveFiles.Write(paths.DataFile(StringFileName), Render(stringData, static v => v, stamp), "player data");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    }
+
+    // After the entries, a line that readers of the format skip ("lines after the N-th are ignored").
+    private const string StampPrefix = "saved ";
+
+    private static void Take<T>(StoreFile<T> file, StoreRead<T> read, bool fromBackup)
+    {
+        List<DataToSave<T>> into = typeof(T) == typeof(int) ? (List<DataToSave<T>>)(object)intData : (List<DataToSave<T>>)(object)stringData;
+        into.AddRange(read.Entries);
+        if (!fromBackup)
         {
-            Log.Error($"player data: cannot write {intPath} and {stringPath}: {e.Message}");
+            return;
         }
+
+        StoreRead<T> current = file.Get(false);
+        if (current.Ok)
+        {
+            // Intact but from a save whose other half never reached the disk: replaced, not kept.
+            Log.Warning($"player data: {file.Path} does not match the other file of the store (a save was cut short); using its backup {SaveFiles.BackupOf(file.Path)}");
+            SaveFiles.MarkNotToBackUp(file.Path);
+        }
+        else
+        {
+            file.ReportCurrent();
+            Log.Warning($"player data: {file.Path} is damaged; restored the previous save from {SaveFiles.BackupOf(file.Path)}");
+            SaveFiles.MarkDamaged(file.Path);
+        }
+    }
+
+    private readonly record struct StoreRead<T>(bool Ok, List<DataToSave<T>> Entries, string? Stamp, bool Missing, string Problem);
+
+    /// <summary>One file of the store and its backup, each read and parsed at most once.</summary>
+    private sealed class StoreFile<T>(string path, ValueParser<T> parse)
+    {
+        private StoreRead<T>? _current;
+        private StoreRead<T>? _backup;
+        private bool _reported;
+
+        public string Path => path;
+
+        public StoreRead<T> Get(bool backup) => backup
+            ? _backup ??= Read(SaveFiles.BackupOf(path), parse)
+            : _current ??= Read(path, parse);
+
+        /// <summary>Logs once why the current file could not be used, as the load always has.</summary>
+        public void ReportCurrent()
+        {
+            StoreRead<T> current = Get(false);
+            if (_reported || current.Ok)
+            {
+                return;
+            }
+
+            _reported = true;
+            Log.Error(current.Missing ? $"player data: {path} is missing; starting without its entries" : $"player data: {path} {current.Problem}");
+        }
+    }
+
+    private static StoreRead<T> Read<T>(string path, ValueParser<T> parse)
+    {
+        var entries = new List<DataToSave<T>>();
+        switch (SaveFileReader.TryReadText(path, out string text, out string problem))
+        {
+            case SaveFileStatus.Missing:
+                return new StoreRead<T>(false, entries, null, true, problem);
+            case SaveFileStatus.Read:
+                break;
+            default:
+                return new StoreRead<T>(false, entries, null, false, "cannot be read: " + problem);
+        }
+
+        List<string> lines = SaveFileReader.Lines(text);
+        if (!DecimalText.TryParseInt32(CryptData.DecryptString(lines.Count > 0 ? lines[0] : null), out int count))
+        {
+            return new StoreRead<T>(false, entries, null, false, "is damaged: its first line is not an entry count");
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            if (i + 1 >= lines.Count)
+            {
+                return new StoreRead<T>(false, entries, null, false, $"is damaged: it ends after {i} of {count} entries");
+            }
+
+            string[] entry = CryptData.DecryptStringMassive(lines[i + 1]);
+            if (entry.Length < 2)
+            {
+                return new StoreRead<T>(false, entries, null, false, $"is damaged: entry {i + 1} has no key");
+            }
+
+            if (!parse(entry[0], out T value))
+            {
+                return new StoreRead<T>(false, entries, null, false, $"is damaged: the value of entry {i + 1} is not a number");
+            }
+
+            entries.Add(new DataToSave<T>(value, entry[1]));
+        }
+
+        int after = Math.Max(count, 0) + 1;
+        string? stamp = null;
+        if (after < lines.Count)
+        {
+            string tail = CryptData.DecryptString(lines[after]);
+            stamp = tail.StartsWith(StampPrefix, StringComparison.Ordinal) ? tail : null;
+        }
+
+        return new StoreRead<T>(true, entries, stamp, false, string.Empty);
     }
 
     private delegate bool ValueParser<T>(string text, out T value);
@@ -157,7 +300,7 @@ public static class PlayerDataSaver
         return paths;
     }
 
-    private static string Render<T>(List<DataToSave<T>> list, Func<T, string> text)
+    private static string Render<T>(List<DataToSave<T>> list, Func<T, string> text, string stamp)
     {
         var file = new StringBuilder();
         file.Append(CryptData.CryptString(list.Count.ToString(CultureInfo.InvariantCulture))).Append('\n');
@@ -166,56 +309,8 @@ public static class PlayerDataSaver
             file.Append(CryptData.CryptStringMassive([text(list[i].dataObject), list[i].key])).Append('\n');
         }
 
+        file.Append(CryptData.CryptString(stamp)).Append('\n');
+
         return file.ToString();
-    }
-
-    private static bool LoadFile<T>(string path, List<DataToSave<T>> into, ValueParser<T> parse)
-    {
-        try
-        {
-            using var reader = new StreamReader(path, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            if (!DecimalText.TryParseInt32(CryptData.DecryptString(reader.ReadLine()), out int count))
-            {
-                Log.Error($"player data: {path} is damaged: its first line is not an entry count");
-                return false;
-            }
-
-            for (int i = 0; i < count; i++)
-            {
-                string? line = reader.ReadLine();
-                if (line is null)
-                {
-                    Log.Error($"player data: {path} is damaged: it ends after {i} of {count} entries");
-                    return false;
-                }
-
-                string[] entry = CryptData.DecryptStringMassive(line);
-                if (entry.Length < 2)
-                {
-                    Log.Error($"player data: {path} is damaged: entry {i + 1} has no key");
-                    return false;
-                }
-
-                if (!parse(entry[0], out T value))
-                {
-                    Log.Error($"player data: {path} is damaged: the value of entry {i + 1} is not a number");
-                    return false;
-                }
-
-                into.Add(new DataToSave<T>(value, entry[1]));
-            }
-
-            return true;
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            Log.Error($"player data: {path} is missing; starting without its entries");
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"player data: cannot read {path}: {e.Message}");
-            return false;
-        }
     }
 }

@@ -73,17 +73,17 @@ public sealed class PlayerDataSaverTests : IDisposable
     public void FilesHoldTheScrambledCountThenOneLinePerEntry()
     {
         PlayerDataSaver.SaveAllData();
-        Assert.Equal(CryptData.CryptString("0") + "\n", File.ReadAllText(IntFile));
-        Assert.Equal(File.ReadAllBytes(IntFile), File.ReadAllBytes(StringFile));
-        Assert.Equal("FFEIFDA\n", File.ReadAllText(IntFile)); // "0" is 48 * 4615 = 221520, shifted
+        Assert.Equal(CryptData.CryptString("0") + "\n", WithoutStamp(File.ReadAllText(IntFile)));
+        Assert.Equal(File.ReadAllBytes(IntFile), File.ReadAllBytes(StringFile)); // one save, one stamp in both
+        Assert.Equal("FFEIFDA\n", WithoutStamp(File.ReadAllText(IntFile))); // "0" is 48 * 4615 = 221520, shifted
 
         PlayerDataSaver.SaveInt("weapon", -2);
         PlayerDataSaver.SaveString("k-1", "Ёж");
         PlayerDataSaver.SaveAllData();
 
         byte[] intBytes = File.ReadAllBytes(IntFile);
-        Assert.Equal(Encoding.ASCII.GetBytes(CryptData.CryptString("1") + "\n" + CryptData.CryptStringMassive(["-2", "weapon"]) + "\n"), intBytes);
-        Assert.Equal(CryptData.CryptString("1") + "\n" + CryptData.CryptStringMassive(["Ёж", "k-1"]) + "\n", File.ReadAllText(StringFile));
+        Assert.Equal(CryptData.CryptString("1") + "\n" + CryptData.CryptStringMassive(["-2", "weapon"]) + "\n", WithoutStamp(Encoding.ASCII.GetString(intBytes)));
+        Assert.Equal(CryptData.CryptString("1") + "\n" + CryptData.CryptStringMassive(["Ёж", "k-1"]) + "\n", WithoutStamp(File.ReadAllText(StringFile)));
         Assert.NotEqual(0xEF, intBytes[0]); // no byte-order mark
     }
 
@@ -110,6 +110,7 @@ public sealed class PlayerDataSaverTests : IDisposable
     [InlineData("fewer lines than the count", 2)]
     [InlineData("entry without a key", 1)]
     [InlineData("value is not a number", 1)]
+    [InlineData("random bytes", 0)]
     public void ADamagedNumberFileKeepsWhatWasReadAndLeavesTheTextFileUnread(string damage, int kept)
     {
         string a = CryptData.CryptStringMassive(["1", "a"]);
@@ -120,6 +121,7 @@ public sealed class PlayerDataSaverTests : IDisposable
             "count is not a number" => CryptData.CryptString("two") + "\n" + a + "\n",
             "fewer lines than the count" => CryptData.CryptString("3") + "\n" + a + "\n" + b + "\n",
             "entry without a key" => CryptData.CryptString("2") + "\n" + a + "\n" + CryptData.CryptStringMassive(["3"]) + "\n",
+            "random bytes" => "\u0011\u00e9\r\n\uffff-x",
             _ => CryptData.CryptString("2") + "\n" + a + "\n" + CryptData.CryptStringMassive(["3x", "c"]) + "\n",
         };
         File.WriteAllText(IntFile, content);
@@ -131,6 +133,105 @@ public sealed class PlayerDataSaverTests : IDisposable
         Assert.Equal(kept, PlayerDataSaver.intData.Count);
         Assert.Empty(PlayerDataSaver.stringData);
         Assert.Single(log.Errors, e => e.Contains("intPrefs.ips", StringComparison.Ordinal));
+
+        // The save that follows must not wipe the unread text file: both old files are kept aside.
+        string texts = File.ReadAllText(StringFile);
+        PlayerDataSaver.SaveAllData();
+        Assert.Equal(content, File.ReadAllText(IntFile + DamagedFiles.Suffix));
+        Assert.Equal(texts, File.ReadAllText(StringFile + DamagedFiles.Suffix));
+    }
+
+    [Fact]
+    public void ASecondDamagedFileIsKeptBesideTheFirst()
+    {
+        for (int round = 1; round <= 2; round++)
+        {
+            File.WriteAllText(IntFile, "damaged " + round);
+            PlayerDataSaver.LoadAllData();
+            PlayerDataSaver.SaveAllData();
+        }
+
+        Assert.Equal("damaged 1", File.ReadAllText(IntFile + DamagedFiles.Suffix));
+        Assert.Equal("damaged 2", File.ReadAllText(IntFile + DamagedFiles.Suffix + ".2"));
+    }
+
+    // A FIFO hung the start; a huge file or a link to /dev/zero ran it out of memory.
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("huge")]
+    [InlineData("link to /dev/zero")]
+    public async Task ANumberFileThatIsNoSaveIsDamagedAndTheTextFileIsKept(string kind)
+    {
+        string texts = CryptData.CryptString("1") + "\n" + CryptData.CryptStringMassive(["t", "k"]) + "\n";
+        File.WriteAllText(StringFile, texts);
+        switch (kind)
+        {
+            case "fifo":
+                Assert.Equal(0, MakeFifo(IntFile, 0x180));
+                break;
+            case "huge":
+                using (FileStream stream = File.Create(IntFile))
+                {
+                    stream.SetLength(1_500_000_000); // sparse: nothing is written out
+                }
+
+                break;
+            default:
+                File.CreateSymbolicLink(IntFile, "/dev/zero");
+                break;
+        }
+
+        using var log = new LogCapture();
+        await Task.Run(PlayerDataSaver.LoadAllData).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Empty(PlayerDataSaver.stringData);
+        Assert.Single(log.Errors, e => e.Contains("intPrefs.ips", StringComparison.Ordinal));
+        PlayerDataSaver.SaveAllData();
+        Assert.Equal(texts, File.ReadAllText(StringFile + DamagedFiles.Suffix));
+        Assert.Equal(0, PlayerDataSaver.GetInt("k"));
+    }
+
+    [Fact]
+    public void ADamagedFileIsRestoredFromTheSaveBeforeWithAWarning()
+    {
+        PlayerDataSaver.SaveInt("weapon", 1);
+        PlayerDataSaver.SaveString("transformx", "1.5");
+        PlayerDataSaver.SaveAllData();
+        PlayerDataSaver.SaveInt("weapon", 2);
+        PlayerDataSaver.SaveString("transformx", "2.5");
+        PlayerDataSaver.SaveAllData();
+        File.WriteAllText(StringFile, "cut sh");
+        using var log = new LogCapture();
+
+        PlayerDataSaver.LoadAllData();
+
+        // The pair comes from one save: the backup of the text file goes with the backup of the numbers.
+        Assert.Equal(1, PlayerDataSaver.GetInt("weapon"));
+        Assert.Equal("1.5", PlayerDataSaver.GetString("transformx"));
+        Assert.Contains(log.Warnings, w => w.Contains("stringPrefs.ips", StringComparison.Ordinal) && w.Contains("restored", StringComparison.Ordinal));
+        PlayerDataSaver.SaveAllData();
+        Assert.Equal("cut sh", File.ReadAllText(StringFile + DamagedFiles.Suffix));
+    }
+
+    [Fact]
+    public void ACrashBetweenTheTwoFilesLoadsTheOlderPairNotAMix()
+    {
+        PlayerDataSaver.SaveInt("weapon", 1);
+        PlayerDataSaver.SaveString("transformx", "old");
+        PlayerDataSaver.SaveAllData();
+        PlayerDataSaver.SaveInt("weapon", 2);
+        PlayerDataSaver.SaveString("transformx", "new");
+        PlayerDataSaver.SaveAllData();
+
+        // As a kill after the number file's rename leaves it: new numbers, old texts.
+        File.Copy(StringFile + SaveFiles.BackupSuffix, StringFile, overwrite: true);
+        using var log = new LogCapture();
+        PlayerDataSaver.LoadAllData();
+
+        Assert.Equal(1, PlayerDataSaver.GetInt("weapon"));
+        Assert.Equal("old", PlayerDataSaver.GetString("transformx"));
+        Assert.Empty(log.Errors);
+        Assert.Single(log.Warnings);
     }
 
     [Fact]
@@ -160,7 +261,7 @@ public sealed class PlayerDataSaverTests : IDisposable
         Assert.Equal(1, PlayerDataSaver.GetInt("weapon"));
         PlayerDataSaver.SaveAllData();
 
-        Assert.Equal(CryptData.CryptString("2") + "\n" + line + "\n" + other + "\n", File.ReadAllText(IntFile));
+        Assert.Equal(CryptData.CryptString("2") + "\n" + line + "\n" + other + "\n", WithoutStamp(File.ReadAllText(IntFile)));
     }
 
     [Fact]
@@ -215,7 +316,21 @@ public sealed class PlayerDataSaverTests : IDisposable
         Assert.Equal(1, raised);
     }
 
+    // Both files end with the same scrambled stamp of the save that wrote them, after the entries.
+    private static string WithoutStamp(string file)
+    {
+        string[] lines = file.Split('\n');
+        Assert.True(lines.Length >= 3 && lines[^1].Length == 0, "no stamp line");
+        Assert.StartsWith("saved ", CryptData.DecryptString(lines[^2]), StringComparison.Ordinal);
+        return string.Join('\n', lines[..^2]) + "\n";
+    }
+
     private static (T, string)[] Snapshot<T>(List<DataToSave<T>> list) => list.Select(e => (e.dataObject, e.key)).ToArray();
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+#pragma warning disable SYSLIB1054, CA2101
+    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+#pragma warning restore SYSLIB1054, CA2101
 
     private sealed class Timed : Component
     {
