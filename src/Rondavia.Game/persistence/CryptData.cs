@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Rondavia.Game.Persistence;
+using Rondavia.Platform.Logging;
 
 namespace CryptSystem;
 
@@ -67,6 +68,8 @@ public static class CryptData
 
         var result = new StringBuilder(plain.Length / 5);
         ReadOnlySpan<char> rest = plain;
+        int foreign = CountForeign(plain);
+        int odd = 0;
         while (true)
         {
             int cut = rest.IndexOf('-');
@@ -75,6 +78,16 @@ public static class CryptData
             {
                 long quotient = (long)number / key;
                 result.Append(unchecked((char)(quotient & 0xFFFF)));
+
+                // A writer only makes a code unit (0 to 65535) times the key.
+                if (number % key != 0 || quotient < 0 || quotient > char.MaxValue)
+                {
+                    odd++;
+                }
+            }
+            else if (!piece.IsEmpty)
+            {
+                odd++;
             }
 
             if (cut < 0)
@@ -85,7 +98,29 @@ public static class CryptData
             rest = rest[(cut + 1)..];
         }
 
+        // The decoding stays as it is (a damaged line still reads as far as it can), but bad bytes in a
+        // save file must not pass unnoticed.
+        if (foreign > 0 || odd > 0)
+        {
+            Log.Warning($"scrambled text is damaged: {foreign} character(s) and {odd} number(s) that no writer makes; read as far as it goes");
+        }
+
         return result.ToString();
+    }
+
+    // Characters outside the ten digits and "-" of an unshifted line.
+    private static int CountForeign(string plain)
+    {
+        int count = 0;
+        foreach (char c in plain)
+        {
+            if (c != '-' && !char.IsAsciiDigit(c))
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     public static string CryptStringMassive(string[] massive)

@@ -106,17 +106,37 @@ public sealed class CryptDataTests : IDisposable
         Assert.Throws<NullReferenceException>(() => CryptData.CryptStringMassive(["a", null!]));
     }
 
-    // Unscrambling keeps every piece that parses and skips the rest without a word.
+    // Unscrambling keeps every piece that parses and skips the rest; what no writer makes is logged.
     [Theory]
-    [InlineData("299975-", "A")]
-    [InlineData("299975---", "A")] // extra "-" leave empty pieces
-    [InlineData("299975-x-299975-", "AA")]
-    [InlineData(" +299975 -", "A")] // white space and a plus sign are allowed
-    [InlineData("299975\0-", "")] // a trailing NUL is not
-    [InlineData("99999999999-", "")] // beyond 32 bits
-    [InlineData("4616-9229-", "\u0001\u0001")] // not a multiple of the key: still a character
-    [InlineData("302453255-", "\u0001")] // 65537 * 4615: only the low 16 bits of the quotient count
-    public void DamagedLinesYieldWhatParses(string plain, string expected) => Assert.Equal(expected, CryptData.DecryptString(Shift(plain)));
+    [InlineData("299975-", "A", false)]
+    [InlineData("299975---", "A", false)] // extra "-" leave empty pieces
+    [InlineData("299975-x-299975-", "AA", true)]
+    [InlineData(" +299975 -", "A", true)] // white space and a plus sign are allowed
+    [InlineData("299975\0-", "", true)] // a trailing NUL is not
+    [InlineData("99999999999-", "", true)] // beyond 32 bits
+    [InlineData("4616-9229-", "\u0001\u0001", true)] // not a multiple of the key: still a character
+    [InlineData("302453255-", "\u0001", true)] // 65537 * 4615: only the low 16 bits of the quotient count
+    public void DamagedLinesYieldWhatParses(string plain, string expected, bool warned)
+    {
+        using var log = new LogCapture();
+        Assert.Equal(expected, CryptData.DecryptString(Shift(plain)));
+        Assert.Equal(warned ? 1 : 0, log.Warnings.Count);
+    }
+
+    [Fact]
+    public void ABadByteInsideAnEntryReadsAsBeforeButIsLogged()
+    {
+        string line = CryptData.CryptString("hello world");
+        string damaged = "4" + line[1..]; // unshifts to a space, which the number parser lets through
+        using var log = new LogCapture();
+
+        Assert.Equal("\u0011ello world", CryptData.DecryptString(damaged));
+        Assert.Single(log.Warnings);
+        Assert.Empty(log.Errors);
+
+        CryptData.DecryptStringMassive(CryptData.CryptStringMassive(["hello", "", "мир"]));
+        Assert.Single(log.Warnings); // a sound line says nothing
+    }
 
     [Theory]
     [InlineData("hello")]
