@@ -24,6 +24,9 @@ public static class FilePanelBuilder
     public const string CloseName = "Close";
     public const string ExportName = "Export";
     public const string ImportName = "Import";
+    public const string ProgressName = "Copy Progress";
+    public const string CancelName = "Cancel Copy";
+    public const string StatusName = "Status";
 
     private const float RowHeight = 72f;
 
@@ -58,6 +61,22 @@ public static class FilePanelBuilder
         UiFactory.CreateButton(browserObject, CloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-70f, -64f), new Vector2(80f, 80f), () => browserObject.SetActive(false));
         ScrollRect list = UiFactory.CreateScrollView(browserObject, "List", null, UiFactory.Center, new Vector2(0f, 10f), new Vector2(1160f, 660f));
         Button select = TranslatorSetup.CreateButton(browserObject, SelectName, buttonSprite, "Select", "Выбрать", UiFactory.Bottom, new Vector2(0f, 80f), new Vector2(420f, 96f));
+        Text status = UiFactory.CreateText(browserObject, StatusName, string.Empty, 30f, UiFactory.Bottom, new Vector2(0f, 160f), new Vector2(1160f, 48f), color: new Color(0.62f, 0.16f, 0.12f));
+        status.RaycastTarget = false;
+
+        // Over the whole browser while a copy runs, so that nothing under it takes a click.
+        Image progress = UiFactory.CreateImage(browserObject, ProgressName, panelSprite, UiFactory.Center, Vector2.Zero, new Vector2(1280f, 940f));
+        TranslatorSetup.CreateText(progress.GameObject, "Title", "Copying game data…", "Копирование данных игры…", 48f, UiFactory.Center, new Vector2(0f, 120f), new Vector2(1000f, 80f));
+        UiFactory.CreateImage(progress.GameObject, "Bar", assets.LoadSprite(SpriteCatalog.SliderBack), UiFactory.Center, Vector2.Zero, new Vector2(900f, 56f)).RaycastTarget = false;
+        Image fill = UiFactory.CreateImage(progress.GameObject, "Fill", assets.LoadSprite(SpriteCatalog.SliderFill), UiFactory.Center, Vector2.Zero, new Vector2(900f, 56f));
+        fill.RaycastTarget = false;
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        TranslatorSetup.CreateButton(progress.GameObject, CancelName, buttonSprite, "Cancel", "Отмена", UiFactory.Center, new Vector2(0f, -140f), new Vector2(420f, 96f), data.CancelCopy);
+        data.progressPanel = progress.GameObject;
+        data.progressFill = fill;
+        data.statusText = status;
+        progress.GameObject.SetActive(false);
 
         panel.title = title;
         panel.selectButton = select;

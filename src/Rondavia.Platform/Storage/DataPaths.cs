@@ -105,13 +105,39 @@ public sealed class DataPaths
             return $"the data folder {folder} cannot be written: {e.Message}";
         }
 
-        int removed = SafeFile.RemoveStaleTemporaries(folder);
+        int removed = SafeFile.RemoveStaleTemporaries(folder) + RemoveStaleStaging(folder);
         if (removed > 0)
         {
             Log.Info($"removed {removed} temporary file(s) that interrupted saves left in {folder}");
         }
 
         return null;
+    }
+
+    // An import stages its files in a folder beside the data folder; one a killed game left is removed.
+    private static int RemoveStaleStaging(string folder)
+    {
+        string? parent = Path.GetDirectoryName(folder);
+        if (parent is null || !NativeFiles.IsSupported)
+        {
+            return 0;
+        }
+
+        int removed = 0;
+        try
+        {
+            foreach (string staging in Directory.EnumerateDirectories(parent, Path.GetFileName(folder) + SafeFile.TempMarker + "*"))
+            {
+                NativeFiles.DeleteTree(NativeFiles.PathBytes(staging));
+                removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"could not remove an interrupted import's staging folder beside {folder}: {e.Message}");
+        }
+
+        return removed;
     }
 
     /// <summary>

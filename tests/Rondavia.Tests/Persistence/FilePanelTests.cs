@@ -82,6 +82,7 @@ public sealed class FilePanelTests : IDisposable
         Assert.True(_game.Host.ClickWidget(FilePanelBuilder.BackName));
         Assert.Equal(_game.Paths.DataFolder, Panel.nowDirectory);
         Assert.True(_game.Host.ClickWidget(FilePanelBuilder.SelectName));
+        WaitForCopy();
 
         Assert.False(Panel.filePanelObject!.ActiveSelf);
         Assert.Equal("png", File.ReadAllText(_game.DataFile("/RondaviaGameData/Screenshots/screenshot0.png")));
@@ -138,6 +139,7 @@ public sealed class FilePanelTests : IDisposable
         Data.ExportData();
         Panel.ShowFolder(Shared + "/");
         Panel.selectButton!.Invoke();
+        WaitForCopy();
 
         string copy = Path.Combine(Shared, DataExportAndImport.ExportFolderName);
         Assert.False(Panel.filePanelObject!.ActiveSelf);
@@ -148,6 +150,7 @@ public sealed class FilePanelTests : IDisposable
         Panel.ShowFolder(Shared + "/");
         Panel.BackToPath(); // the same folder without the "/"
         Panel.selectButton.Invoke();
+        WaitForCopy();
 
         Assert.Equal("newer ints", File.ReadAllText(Path.Combine(copy, "intPrefs.ips")));
         Assert.Single(Directory.GetDirectories(Shared));
@@ -164,6 +167,7 @@ public sealed class FilePanelTests : IDisposable
         Data.ImportData();
         Panel.ShowFolder(copy + "/");
         Panel.selectButton!.Invoke();
+        WaitForCopy();
 
         Assert.Equal("imported ints", File.ReadAllText(_game.DataFile("/intPrefs.ips")));
         Assert.Equal("settings", File.ReadAllText(_game.DataFile("/seetings.ss")));
@@ -172,7 +176,7 @@ public sealed class FilePanelTests : IDisposable
     }
 
     [Fact]
-    public void AFailedExportLogsKeepsWhatWasCopiedAndLeavesThePanelOpen()
+    public void AFailedExportLogsChangesNothingAndLeavesThePanelOpenWithAMessage()
     {
         Directory.CreateDirectory(Path.Combine(Shared, DataExportAndImport.ExportFolderName));
         File.WriteAllText(Path.Combine(Shared, DataExportAndImport.ExportFolderName, "Screenshots"), "a file in the way");
@@ -181,10 +185,81 @@ public sealed class FilePanelTests : IDisposable
         Data.ExportData();
         Panel.ShowFolder(Shared);
         Panel.selectButton!.Invoke();
+        WaitForCopy();
 
         Assert.Single(log.Errors);
         Assert.True(Panel.filePanelObject!.ActiveSelf);
-        Assert.Equal("new ints", File.ReadAllText(Path.Combine(Shared, DataExportAndImport.ExportFolderName, "intPrefs.ips")));
+        Assert.Equal(CopyOutcome.Failed, Data.LastOutcome);
+        Assert.Equal(DataExportAndImport.FailedMessage[0].Value, Data.statusText!.Content);
+        Assert.False(File.Exists(Path.Combine(Shared, DataExportAndImport.ExportFolderName, "intPrefs.ips")));
+        Assert.Equal(["Screenshots"], Directory.GetFileSystemEntries(Path.Combine(Shared, DataExportAndImport.ExportFolderName)).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void ACopyRunsBesideTheFramesWithAProgressBarAndCancellingLeavesTheDataFolderAsItWas()
+    {
+        string copy = Path.Combine(Shared, DataExportAndImport.ExportFolderName);
+        for (int i = 0; i < 4; i++)
+        {
+            Directory.CreateDirectory(copy);
+            File.WriteAllText(Path.Combine(copy, $"file{i}"), "imported");
+        }
+
+        File.WriteAllText(Path.Combine(copy, "intPrefs.ips"), "imported ints");
+        using var held = new SemaphoreSlim(0);
+        int files = 0;
+        FolderCopy.BeforeEachFile = () =>
+        {
+            if (Interlocked.Increment(ref files) == 2)
+            {
+                held.Wait(TimeSpan.FromSeconds(20));
+            }
+        };
+        try
+        {
+            using var log = new LogCapture();
+            Data.ImportData();
+            Panel.ShowFolder(copy + "/");
+            Assert.True(_game.Host.ClickWidget(FilePanelBuilder.SelectName));
+
+            // The game goes on drawing frames while the worker is held inside the copy.
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref files) >= 2, TimeSpan.FromSeconds(20)));
+            long before = _game.Engine.Time.FrameCount;
+            _game.Host.Step(30);
+            Assert.Equal(before + 30, _game.Engine.Time.FrameCount);
+            Assert.True(Data.IsCopying);
+            Assert.True(Data.progressPanel!.ActiveInHierarchy);
+            Assert.InRange(Data.progressFill!.FillAmount, 0.1f, 0.5f); // one of five files
+
+            Assert.True(_game.Host.ClickWidget(FilePanelBuilder.CancelName));
+            held.Release();
+            WaitForCopy();
+
+            Assert.Equal(CopyOutcome.Cancelled, Data.LastOutcome);
+            Assert.Equal("new ints", File.ReadAllText(_game.DataFile("/intPrefs.ips")));
+            Assert.False(File.Exists(_game.DataFile("/file0")));
+            Assert.False(Data.progressPanel.ActiveInHierarchy);
+            Assert.True(Panel.filePanelObject!.ActiveSelf);
+            Assert.Equal(DataExportAndImport.CancelledMessage[0].Value, Data.statusText!.Content);
+            Assert.Empty(log.Errors);
+        }
+        finally
+        {
+            FolderCopy.BeforeEachFile = null;
+            held.Release();
+        }
+    }
+
+    // The copy runs on a worker; frames go on meanwhile.
+    private void WaitForCopy()
+    {
+        for (int frame = 0; frame < 3000 && Data.IsCopying; frame++)
+        {
+            Thread.Sleep(1);
+            _game.Host.Step();
+        }
+
+        Assert.False(Data.IsCopying, "the copy did not end");
     }
 
     // Rows replaced in a frame go at its end: read them after a step.
