@@ -161,5 +161,6 @@ public static class SpriteCatalog
         "sprites/ui/slider_back.svg",
         "sprites/ui/slider_fill.svg",
         "sprites/ui/title_logo.svg",
+        .. InventoryArt.All,
     ];
 }

@@ -39,7 +39,8 @@ public static class PauseMenuBuilder
         SceneObject shell = scene.CreateObject(ShellName);
         UIFunction ui = shell.AddComponent<UIFunction>();
 
-        // The wipe writes the inventory file's marker; the inventory itself fills in the rest of this saver.
+        // The wipe writes the inventory file's marker. A scene with an inventory hands over the
+        // inventory's own saver in place of this one.
         ui.inventorySaver = shell.AddComponent<InventorySaver>();
         PauseMenuToggle toggle = shell.AddComponent<PauseMenuToggle>();
         shell.AddComponent<LanguageDebug>();

@@ -57,19 +57,48 @@ public static class TownScene
         BuildNoticeBoard(scene, hud);
         BuildButtonAnimations(scene, hud);
         BuildScreenFade(scene);
-        BuildShell(scene, hud);
+        UIFunction shell = BuildShell(scene, hud);
+        BuildInventory(scene, hud, player, slots, shell);
         BuildMusic(scene);
+    }
+
+    /// <summary>
+    /// The inventory's place in the town: the bag and its panel on the HUD, the book reader and the
+    /// note viewer above it, the things lying about the town, and the cheat entry of the pause menu.
+    /// </summary>
+    public static global::Inventory BuildInventory(Scene scene, TownHud hud, PlayerControl player, SceneObject slots, UIFunction shell)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(shell);
+        ViewNote viewer = ReadingPanelsBuilder.BuildNoteViewer(scene, hud);
+        Book book = ReadingPanelsBuilder.BuildBook(scene, hud);
+        global::Inventory inventory = InventoryPanelBuilder.Build(scene, hud, player.GameObject, book, viewer, shell.pauseMenu!);
+
+        // The reading panels open from the inventory too, so they draw over it.
+        viewer.GameObject.Transform.SetAsLastSibling();
+        book.GameObject.Transform.SetAsLastSibling();
+        if (shell.inventorySaver is not null && shell.inventorySaver != inventory.inventorySaver)
+        {
+            scene.Engine.Destroy(shell.inventorySaver);
+        }
+
+        shell.inventorySaver = inventory.inventorySaver;
+        TownPickups.Build(scene, hud, slots, inventory, book, viewer);
+        CheatEntryBuilder.Build(scene, shell.pauseMenu!, inventory);
+        return inventory;
     }
 
     /// <summary>
     /// The shell's place in the town: the pause menu (UIFunction, Escape and the pause button) goes on
     /// the HUD here, into <see cref="TownHud.Panels"/>.
     /// </summary>
-    public static void BuildShell(Scene scene, TownHud hud)
+    public static UIFunction BuildShell(Scene scene, TownHud hud)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(hud);
-        PauseMenuBuilder.Build(scene, hud.Canvas.GameObject);
+        return PauseMenuBuilder.Build(scene, hud.Canvas.GameObject);
     }
 
     /// <summary>
