@@ -31,8 +31,8 @@ public static class SaveFiles
     /// <summary>
     /// Reads <paramref name="path"/> and gives its text to <paramref name="parse"/>, which applies it and returns
     /// false (after logging what is wrong) when the content is damaged. A damaged or unreadable file is marked for
-    /// setting aside and its backup is parsed instead; a missing file is logged as an error. Parse must start from
-    /// a clean state each call, as it may run twice.
+    /// setting aside and its backup is parsed instead. A missing file is not logged here: whether a first start
+    /// without it is an error is the caller's to say. Parse must start from a clean state each call, as it may run twice.
     /// </summary>
     public static SaveLoad Load(string path, string what, Func<string, bool> parse)
     {
@@ -42,7 +42,6 @@ public static class SaveFiles
         switch (status)
         {
             case SaveFileStatus.Missing:
-                Log.Error($"{what}: {path} is missing; starting without it");
                 return SaveLoad.Missing;
             case SaveFileStatus.Read when parse(text):
                 return SaveLoad.Loaded;

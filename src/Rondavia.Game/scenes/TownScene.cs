@@ -43,7 +43,9 @@ public static class TownScene
         camera.BoundsMax = new Vector2(TownStreet.WorldRight, 24f);
 
         // The player data store (checkpoints among it) is written when the town is torn down.
-        scene.CreateObject("Data Saver").AddComponent<SaveDataOnDestroy>();
+        SceneObject saver = scene.CreateObject("Data Saver");
+        saver.AddComponent<SaveDataOnDestroy>();
+        saver.AddComponent<AutoSave>();
 
         SceneObject slots = scene.CreateObject(SlotsName);
         TownHud hud = TownHud.Build(scene);

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text;
+using Rondavia.Game.Persistence;
 using Rondavia.Platform;
 using Rondavia.Platform.Drawing;
 using Rondavia.Platform.Logging;
+using Rondavia.Platform.Storage;
 
 /// <summary>
 /// The town's clock: one game minute every five seconds of game time. It decides the period of the
@@ -120,14 +122,7 @@ public sealed class TimeSwitcher : Component
         text.Append(sky.R.ToString(CultureInfo.CurrentCulture)).Append(':')
             .Append(sky.G.ToString(CultureInfo.CurrentCulture)).Append(':')
             .Append(sky.B.ToString(CultureInfo.CurrentCulture)).Append('\n');
-        try
-        {
-            File.WriteAllText(path, text.ToString());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[{Name}]: could not write {path}: {e.Message}");
-        }
+        SaveFiles.Write(path, text.ToString(), $"[{Name}]");
     }
 
     /// <summary>
@@ -138,27 +133,28 @@ public sealed class TimeSwitcher : Component
     public void Load()
     {
         string? path = FilePath();
-        if (path is null || !File.Exists(path))
+        if (path is null)
         {
             StartNewDay();
             return;
         }
 
-        string[] lines;
-        try
+        int hours = 0;
+        int minutes = 0;
+        int savedWeather = -1;
+        Color sky = default;
+        SaveLoad loaded = SaveFiles.Load(path, $"[{Name}]", text =>
         {
-            lines = File.ReadAllLines(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[{Name}]: could not read {path}: {e.Message}; the clock starts a new day at {NewGameHour}:00");
-            StartNewDay();
-            return;
-        }
+            if (TryParse([.. SaveFileReader.Lines(text)], out hours, out minutes, out savedWeather, out sky, out string? fault))
+            {
+                return true;
+            }
 
-        if (!TryParse(lines, out int hours, out int minutes, out int savedWeather, out Color sky, out string? fault))
-        {
             Log.Error($"[{Name}]: {path} {fault}; the clock starts a new day at {NewGameHour}:00");
+            return false;
+        });
+        if (loaded is SaveLoad.Missing or SaveLoad.Damaged)
+        {
             StartNewDay();
             return;
         }
@@ -237,6 +233,8 @@ public sealed class TimeSwitcher : Component
         return true;
     }
 
+    protected override void OnEnable() => AutoSave.Saving += OnAutoSave;
+
     protected override void Start()
     {
         Load();
@@ -259,8 +257,17 @@ public sealed class TimeSwitcher : Component
 
     protected override void OnDisable()
     {
+        AutoSave.Saving -= OnAutoSave;
         CancelInvoke(nameof(TimeUpdate));
         Save();
+    }
+
+    private void OnAutoSave(Engine engine)
+    {
+        if (engine == Engine)
+        {
+            Save();
+        }
     }
 
     /// <summary>The clock's step, every five seconds of game time while the town runs.</summary>
