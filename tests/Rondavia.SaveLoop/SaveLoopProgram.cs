@@ -1,0 +1,81 @@
+using System.Globalization;
+using DataSaver;
+using Rondavia.Game;
+using Rondavia.Game.Persistence;
+using Rondavia.Platform;
+using Rondavia.Platform.Hosting;
+using Rondavia.Platform.Logging;
+using Rondavia.Platform.Storage;
+
+namespace Rondavia.SaveLoop;
+
+/// <summary>
+/// The child of the kill test: the real town, headless, saving without pause until it is killed. Each
+/// round writes a new generation number into the player data store (both of its files) and the
+/// preference store, then saves everything the town saves (the autosave, and every few rounds the
+/// tear-down of a scene reload), and prints "saved N" once the round is on disk. It starts from whatever
+/// a killed run left, as the game would.
+/// Arguments: DATA CONFIG LOG.
+/// </summary>
+public static class SaveLoopProgram
+{
+    public const string GenerationKey = "killtest generation";
+    public const string GenerationTextKey = "killtest generation text";
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 3)
+        {
+            Console.Error.WriteLine("usage: Rondavia.SaveLoop DATA CONFIG LOG");
+            return 2;
+        }
+
+        Log.ToConsole = false;
+        DataPaths paths = DataPaths.Resolve(args[0], args[1], args[2], null);
+        Log.OpenFile(paths.LogFolder);
+        string? problem = paths.PrepareDataFolder();
+        if (problem is not null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        using var host = new HeadlessHost(new EngineOptions { Prefs = new PreferenceStore(paths.ConfigFolder), Paths = paths });
+        Engine engine = host.Engine;
+        GameSetup.Register(engine);
+        GameSetup.BeforeFirstScene(engine, GameSetup.TownScene);
+        host.Load(GameSetup.TownScene);
+        host.Step(2);
+
+        int generation = PlayerDataSaver.GetInt(GenerationKey);
+        Console.Out.WriteLine("ready " + generation.ToString(CultureInfo.InvariantCulture));
+        Console.Out.Flush();
+        while (true)
+        {
+            generation++;
+            string text = generation.ToString(CultureInfo.InvariantCulture);
+            PlayerDataSaver.SaveInt(GenerationKey, generation);
+            PlayerDataSaver.SaveString(GenerationKey, text);
+
+            // Entries come and go, so that the files change length as well as content.
+            PlayerDataSaver.SaveString("killtest padding", new string('x', generation % 97));
+            engine.Prefs.SetInt(GenerationKey, generation);
+            engine.Prefs.SetString(GenerationTextKey, text); // a key holds one type at a time
+
+            if (generation % 7 == 0)
+            {
+                host.Load(GameSetup.TownScene); // the tear-down writes, then the town reads its files again
+                host.Step();
+            }
+            else
+            {
+                AutoSave.SaveNow(engine, "kill test");
+                host.Step();
+            }
+
+            engine.Prefs.SaveNow();
+            Console.Out.WriteLine("saved " + text);
+            Console.Out.Flush();
+        }
+    }
+}

@@ -1,0 +1,258 @@
+using System.Globalization;
+using DataSaver;
+using Rondavia.Game;
+using Rondavia.Platform;
+using Rondavia.Platform.Hosting;
+using Rondavia.Platform.Logging;
+using Rondavia.Platform.Storage;
+using Rondavia.SaveLoop;
+using Rondavia.Tests.Persistence;
+using Xunit.Abstractions;
+
+namespace Rondavia.Tests.Exits;
+
+/// <summary>
+/// Kills the town at random moments while it saves, and checks after every kill that each file reloads
+/// as the last state written or the one being written, never a mix, never empty, never damaged. The
+/// child (Rondavia.SaveLoop) plays the real town, so every file the town saves is covered. A run checks
+/// RONDAVIA_KILLS kills (CI runs 200; the everyday suite a few), with RONDAVIA_KILL_SEED to replay one.
+/// </summary>
+[Collection(PersistenceCollection.Name)]
+public sealed class KillTests(ITestOutputHelper output) : IDisposable
+{
+    private const int SigKill = 9;
+    private const int Workers = 4;
+
+    private static readonly object VerifyGate = new();
+
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "rondavia-kill-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public async Task EveryFileSurvivesAKillAtAnyMomentAsTheOldStateOrTheNew()
+    {
+        int kills = Setting("RONDAVIA_KILLS", 16);
+        int seed = Setting("RONDAVIA_KILL_SEED", Environment.TickCount & 0x7FFFFFFF);
+        output.WriteLine($"kill test: {kills} kills, seed {seed} (RONDAVIA_KILL_SEED={seed} replays it)");
+
+        var work = new List<Task<List<string>>>();
+        for (int w = 0; w < Workers; w++)
+        {
+            int worker = w;
+            int share = (kills / Workers) + (worker < kills % Workers ? 1 : 0);
+            work.Add(Task.Run(() => Worker(worker, share, new Random(seed + worker))));
+        }
+
+        List<string> faults = [.. (await Task.WhenAll(work)).SelectMany(f => f)];
+        Assert.True(faults.Count == 0, $"seed {seed}:\n" + string.Join('\n', faults));
+    }
+
+    private async Task<List<string>> Worker(int worker, int kills, Random random)
+    {
+        var faults = new List<string>();
+        string folder = Path.Combine(_root, "w" + worker);
+        int known = 0; // the last generation a child reported on disk; a kill during the start reports none
+        for (int kill = 0; kill < kills && faults.Count == 0; kill++)
+        {
+            using GameProcess child = GameProcess.Start(
+                GameProcess.Built("tests", "Rondavia.SaveLoop"),
+                [Path.Combine(folder, "data"), Path.Combine(folder, "config"), Path.Combine(folder, "log")]);
+
+            // Now and then during the start (while the town reads its files), mostly inside the save loop.
+            bool duringStart = random.Next(8) == 0;
+            if (duringStart)
+            {
+                await Task.Delay(random.Next(0, 700));
+            }
+            else if (!await Until(() => child.Output.Contains("ready", StringComparison.Ordinal)))
+            {
+                faults.Add($"worker {worker} kill {kill}: the child did not start: {child.Output}");
+                break;
+            }
+            else
+            {
+                await Task.Delay(random.Next(0, 150));
+            }
+
+            child.Signal(SigKill);
+            await child.ExitCode(TimeSpan.FromSeconds(20));
+            int written = Math.Max(known, LastGeneration(child.Output, out bool ready));
+            known = written;
+            if (!ready && !duringStart)
+            {
+                faults.Add($"worker {worker} kill {kill}: no ready line");
+                break;
+            }
+
+            string? fault = Verify(folder, written);
+            if (fault is not null)
+            {
+                faults.Add($"worker {worker} kill {kill} ({(duringStart ? "during the start" : "in the save loop")}, last generation written {written}): {fault}");
+            }
+        }
+
+        return faults;
+    }
+
+    // The highest generation the child reported on disk ("ready N" is the one it found there).
+    private static int LastGeneration(string output, out bool ready)
+    {
+        int last = 0;
+        ready = false;
+        foreach (string line in output.Split('\n', StringSplitOptions.TrimEntries))
+        {
+            string[] parts = line.Split(' ');
+            if (parts.Length == 2 && (parts[0] is "saved" or "ready") && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            {
+                ready |= parts[0] == "ready";
+                last = Math.Max(last, n);
+            }
+        }
+
+        return last;
+    }
+
+    // Reads a copy of what the kill left, with the game's own loaders, so that checking writes nothing back.
+    private static string? Verify(string folder, int written)
+    {
+        string data = Path.Combine(folder, "data");
+        if (!Directory.Exists(data))
+        {
+            return written == 0 ? null : "the data folder is gone";
+        }
+
+        foreach (string file in Directory.GetFiles(data))
+        {
+            string name = Path.GetFileName(file);
+            if (name.Contains(".damaged", StringComparison.Ordinal))
+            {
+                return $"{name}: a file was found damaged";
+            }
+
+            if (!name.Contains(SafeFile.TempMarker, StringComparison.Ordinal) && new FileInfo(file).Length == 0)
+            {
+                return $"{name} is empty";
+            }
+        }
+
+        string scratch = Path.Combine(folder, "check-" + Guid.NewGuid().ToString("N"));
+        CopyFolder(data, Path.Combine(scratch, "data"));
+        CopyFolder(Path.Combine(folder, "config"), Path.Combine(scratch, "config"));
+        try
+        {
+            lock (VerifyGate)
+            {
+                return VerifyCopy(scratch, written);
+            }
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    private static string? VerifyCopy(string scratch, int written)
+    {
+        var problems = new List<string>();
+        void OnLog(LogEntry entry)
+        {
+            bool ours = entry.Message.Contains(scratch, StringComparison.Ordinal);
+            bool bad = entry.Level == LogLevel.Error
+                ? !(written == 0 && entry.Message.Contains("is missing", StringComparison.Ordinal))
+                : entry.Level == LogLevel.Warning && !entry.Message.Contains("does not match the other file", StringComparison.Ordinal);
+            if (ours && bad)
+            {
+                lock (problems)
+                {
+                    problems.Add($"[{entry.Level}] {entry.Message}");
+                }
+            }
+        }
+
+        Log.Written += OnLog;
+        try
+        {
+            DataPaths paths = DataPaths.Resolve(Path.Combine(scratch, "data"), Path.Combine(scratch, "config"), Path.Combine(scratch, "log"), Path.Combine(scratch, "shared"));
+            using var host = new HeadlessHost(new EngineOptions { Prefs = new PreferenceStore(paths.ConfigFolder), Paths = paths });
+            host.Engine.MakeCurrent();
+
+            // The two files of the player data store come from one save.
+            PlayerDataSaver.LoadAllData();
+            int number = PlayerDataSaver.GetInt(SaveLoopProgram.GenerationKey);
+            string text = PlayerDataSaver.GetString(SaveLoopProgram.GenerationKey);
+            if (number.ToString(CultureInfo.InvariantCulture) != text && !(number == 0 && text.Length == 0))
+            {
+                problems.Add($"the player data store mixes two saves: number {number}, text \"{text}\"");
+            }
+
+            if (number < written - 1 || number > written + 1)
+            {
+                problems.Add($"the player data store holds generation {number}, not {written} or the one after");
+            }
+
+            int prefs = host.Engine.Prefs.GetInt(SaveLoopProgram.GenerationKey);
+            if (prefs < written - 1 || prefs > written + 1 || (prefs != 0 && host.Engine.Prefs.GetString(SaveLoopProgram.GenerationTextKey) != prefs.ToString(CultureInfo.InvariantCulture)))
+            {
+                problems.Add($"the preference store holds generation {prefs}, not {written} or the one after");
+            }
+
+            // Every other file is read by its owner in the town.
+            GameSetup.Register(host.Engine);
+            host.Load(GameSetup.TownScene);
+            host.Step(2);
+        }
+        catch (Exception e)
+        {
+            problems.Add("reading the files threw: " + e);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+            PlayerDataSaver.DeleteAll();
+        }
+
+        return problems.Count == 0 ? null : string.Join("; ", problems);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        if (!Directory.Exists(from))
+        {
+            return;
+        }
+
+        foreach (string file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+    }
+
+    private static int Setting(string name, int fallback) =>
+        int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.None, CultureInfo.InvariantCulture, out int value) ? value : fallback;
+
+    private static async Task<bool> Until(Func<bool> condition)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            await Task.Delay(10);
+        }
+
+        return false;
+    }
+}
