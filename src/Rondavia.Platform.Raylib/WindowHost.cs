@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Rondavia.Platform.Drawing;
 using Rondavia.Platform.Input;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.Raylib.Audio;
@@ -177,6 +178,13 @@ public sealed class WindowHost : IDisposable
                 Engine.Screen.RequestCapture(finalCapture);
             }
 
+            List<Sprite> released = Engine.Rendering.ReleasedSprites;
+            for (int i = 0; i < released.Count; i++)
+            {
+                Textures.Release(released[i]);
+            }
+
+            released.Clear();
             Rl.BeginDrawing();
             world.Draw(Engine);
             ui.Draw(Engine);

@@ -162,5 +162,6 @@ public static class SpriteCatalog
         "sprites/ui/slider_fill.svg",
         "sprites/ui/title_logo.svg",
         .. InventoryArt.All,
+        .. PhoneSprites.All,
     ];
 }

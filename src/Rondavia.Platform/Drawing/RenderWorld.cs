@@ -19,6 +19,7 @@ public sealed class RenderWorld
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly List<Light2D> _lights = [];
     private readonly List<Camera> _cameras = [];
+    private readonly List<Sprite> _released = [];
     private long _nextSequence;
     private bool _dirty;
 
@@ -122,6 +123,21 @@ public sealed class RenderWorld
     }
 
     internal void Remove(Camera camera) => _cameras.Remove(camera);
+
+    /// <summary>
+    /// Frees the host's texture of a sprite that is no longer shown (a photo taken off the gallery); the
+    /// window host does it before its next draw. Drawing the sprite again uploads it afresh.
+    /// </summary>
+    public void ReleaseTexture(Sprite? sprite)
+    {
+        if (sprite is not null && !_released.Contains(sprite))
+        {
+            _released.Add(sprite);
+        }
+    }
+
+    /// <summary>Sprites whose textures the host should free; the host clears the list once done.</summary>
+    internal List<Sprite> ReleasedSprites => _released;
 
     internal void Advance(float scaledDelta)
     {

@@ -24,6 +24,12 @@ public sealed class HeadlessHost : IDisposable
 
     public float FrameTime { get; set; }
 
+    /// <summary>
+    /// Takes the screen captures the game asks for, with the path it asked for (there are no pixels to
+    /// save without a window); without one a capture is dropped. Tests put a picture of their own there.
+    /// </summary>
+    public Action<string>? CaptureWriter { get; set; }
+
     /// <summary>Requests a scene; it is built at the start of the next frame.</summary>
     public void Load(int buildIndex) => Engine.Scenes.Load(buildIndex);
 
@@ -34,6 +40,12 @@ public sealed class HeadlessHost : IDisposable
         {
             Engine.MakeCurrent();
             Engine.RunFrame(FrameTime);
+            string? capture = Engine.Screen.TakePendingCapture();
+            if (capture is not null)
+            {
+                CaptureWriter?.Invoke(capture);
+            }
+
             if (Engine.QuitRequested)
             {
                 Engine.Shutdown();
