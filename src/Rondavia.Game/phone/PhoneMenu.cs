@@ -15,8 +15,8 @@ public sealed class PhoneMenu : Component
 
     public Text[] timeText = [];
 
-    /// <summary>Reads the game clock's hours and minutes; without one the clock shows dashes.</summary>
-    public Func<(int Hours, int Minutes)>? clock;
+    /// <summary>The game clock; without one the phone shows dashes.</summary>
+    public TimeSwitcher? timeSwitcher;
 
     public SceneObject? wifi;
 
@@ -32,9 +32,10 @@ public sealed class PhoneMenu : Component
 
     public void UpdateTime()
     {
-        if (clock is not null)
+        if (timeSwitcher is not null)
         {
-            (int hours, int minutes) = clock();
+            int hours = timeSwitcher.timeNow.hours;
+            int minutes = timeSwitcher.timeNow.minutes;
 
             // Written only when the minute moves, so the ten checks a second make no garbage.
             if (hours != _shownHours || minutes != _shownMinutes)

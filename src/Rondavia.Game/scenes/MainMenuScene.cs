@@ -48,6 +48,9 @@ public static class MainMenuScene
         // The player data store loads when the menu starts.
         scene.CreateObject("Data Saver").AddComponent<SaveDataOnDestroy>();
 
+        // The advert object, made once and kept across scenes.
+        Ads.AdInitialisater.Ensure(scene);
+
         MusicBuilder.AddController(scene, SoundBank.MusicMenu);
         PlayAudio click = MusicBuilder.AddClickSound(scene);
 

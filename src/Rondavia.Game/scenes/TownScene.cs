@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rondavia.Game.Ads;
 using Rondavia.Game.Art;
 using Rondavia.Game.Audio;
 using Rondavia.Game.Persistence;
@@ -54,9 +55,11 @@ public static class TownScene
         camera.GameObject.AddComponent<CameraJumpSnap>().camera = camera;
 
         SceneObject street = TownStreet.Build(scene, camera, player.GetComponent<TransformSaver>()!, slots);
-        TownClock.Build(scene, camera, hud, street);
+        TimeSwitcher clock = TownClock.Build(scene, camera, hud, street);
         TownHouses.Build(scene, hud, slots);
         BuildNoticeBoard(scene, hud);
+        TownPhone.Build(scene, hud, clock, player.GameObject, slots);
+        AdInitialisater.Ensure(scene);
         BuildButtonAnimations(scene, hud);
         BuildScreenFade(scene);
         UIFunction shell = BuildShell(scene, hud);

@@ -1,0 +1,139 @@
+using Rondavia.Game.Phone;
+using Rondavia.Game.Scenes;
+
+namespace Rondavia.Tests.Phone;
+
+public sealed class BrowserTests
+{
+    private const string Weather = "weather.rondavia";
+    private const string Library = "library.rondavia";
+
+    [Fact]
+    public void MobileDataChargesAtTheRequestAndShowsThePageASecondLaterEvenWithWiFi()
+    {
+        using var phone = new PhoneTown();
+        Browser browser = phone.Browser;
+        int charged = 0;
+        browser.mobileInternet = () => true;
+        browser.addSimBalance = amount => charged += amount;
+        phone.ConnectAtCafe();
+        browser.sites[0].sites.Add(new Site { siteAdress = "five.rondavia", value = 5, site = phone.Town.Find("Site_" + Weather) });
+
+        browser.OpenSiteFromAdress("five.rondavia");
+        Assert.Equal(-5, charged);
+        Assert.True(browser.onLoad!.ActiveSelf);
+        phone.Host.StepSeconds(0.9f);
+        Assert.False(phone.Shown("Site_" + Weather));
+        phone.Host.StepSeconds(0.2f);
+        Assert.True(phone.Town.Find("Site_" + Weather).ActiveSelf);
+        Assert.False(browser.onLoad.ActiveSelf);
+        Assert.Equal("five.rondavia", browser.history[^1]);
+
+        // An address no site has: the "no site" page and no charge.
+        browser.OpenSiteFromAdress("nowhere.rondavia");
+        Assert.True(browser.noSite!.ActiveSelf);
+        Assert.Equal(-5, charged);
+    }
+
+    [Theory]
+    [InlineData(Weather, false, true, false)]
+    [InlineData("Weather.rondavia", false, false, true)]
+    [InlineData(Weather + " ", false, false, true)]
+    [InlineData(Weather, true, false, false)]
+    [InlineData("nowhere.rondavia", true, false, false)]
+    public void WithoutMobileDataTheWiFiDecides(string address, bool noWiFi, bool loads, bool noSite)
+    {
+        using var phone = new PhoneTown();
+        Browser browser = phone.Browser;
+        if (!noWiFi)
+        {
+            phone.ConnectAtCafe();
+        }
+
+        browser.OpenSiteFromAdress(address);
+        phone.Host.StepSeconds(0.5f);
+        Assert.Equal(loads, phone.Town.Find("Site_" + Weather).ActiveSelf);
+        Assert.Equal(noSite, browser.noSite!.ActiveSelf);
+
+        // With no connection even an address no site has reads "no internet".
+        Assert.Equal(noWiFi, browser.noInternet!.ActiveSelf);
+    }
+
+    [Fact]
+    public void SignalStrengthIsNoDelayAtTheHotspotAndTheFullDelayAtItsEdge()
+    {
+        using var phone = new PhoneTown();
+        Browser browser = phone.Browser;
+        phone.ConnectAtCafe();
+        WiFiSphere cafe = phone.Town.Find("WiFiSpot_Cafe").GetComponent<WiFiSphere>()!;
+        phone.Town.Player.Transform.Position = cafe.Transform.Position;
+        cafe.UpdateWiFi();
+        Assert.Equal(0f, browser.SignalStrength(), 2);
+
+        // Exactly at the radius on one axis the network stays listed, its icon pure red.
+        phone.Town.Player.Transform.Position = cafe.Transform.Position + new System.Numerics.Vector3(TownWiFi.CafeRadius, 0f, 0f);
+        cafe.UpdateWiFi();
+        Assert.True(phone.WiFi.HasWiFi(TownWiFi.CafeNetwork));
+        Assert.Equal(browser.loadSpeed, browser.SignalStrength(), 2);
+    }
+
+    public static TheoryData<string[], string, string[]> BackCases() => new()
+    {
+        { [Browser.HomePage], "none", [Browser.HomePage] },
+        { [Browser.HomePage, Weather], "home", [Browser.HomePage, Weather] },
+        { [Browser.HomePage, Weather, Library], Weather, [Browser.HomePage, Weather, Library, Weather] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BackCases))]
+    public void BackGoesToTheSecondToLastPage(string[] history, string shown, string[] after)
+    {
+        using var phone = new PhoneTown();
+        Browser browser = phone.Browser;
+        phone.ConnectAtCafe();
+        browser.history = [.. history];
+        phone.Town.Find("Site_" + Library).SetActive(true);
+
+        browser.BackButton();
+        phone.Host.StepSeconds(0.5f);
+        Assert.Equal(after, browser.history);
+        Assert.Equal(shown == "none", phone.Town.Find("Site_" + Library).ActiveSelf);
+        Assert.Equal(shown == Weather, phone.Town.Find("Site_" + Weather).ActiveSelf);
+    }
+
+    [Fact]
+    public void BackTwiceGoesBackAndForthBetweenTheLastTwoPages()
+    {
+        using var phone = new PhoneTown();
+        Browser browser = phone.Browser;
+        phone.ConnectAtCafe();
+        browser.OpenSiteFromAdress(Weather);
+        phone.Host.StepSeconds(0.5f);
+        browser.OpenSiteFromAdress(Library);
+        phone.Host.StepSeconds(0.5f);
+        browser.BackButton();
+        phone.Host.StepSeconds(0.5f);
+        browser.BackButton();
+        phone.Host.StepSeconds(0.5f);
+        Assert.Equal([Browser.HomePage, Weather, Library, Weather, Library], browser.history);
+        Assert.True(phone.Town.Find("Site_" + Library).ActiveSelf);
+    }
+
+    [Fact]
+    public void ANewsButtonBuildsThePageAtOnceAndShowsItAfterLoading()
+    {
+        using var phone = new PhoneTown();
+        phone.ConnectAtCafe();
+        phone.OpenApp("App_News");
+        phone.Host.StepSeconds(0.5f);
+        Assert.True(phone.Town.Find("Site_news.rondavia").ActiveSelf);
+
+        PageLoader news = phone.Get<PageLoader>();
+        Assert.True(phone.Host.ClickWidget("NewsItem"));
+        Assert.Equal(0, news.BuiltPage);
+        Assert.Equal(news.news[0].adress, phone.Browser.AddressText);
+        phone.Host.StepSeconds(0.5f);
+        Assert.True(phone.Town.Find("NewsPage").ActiveSelf);
+        Assert.Equal(PageLoader.NewsPrice, phone.Browser.sites.Find(g => g.name == PageLoader.GroupName)!.sites[0].value);
+    }
+}
