@@ -111,7 +111,7 @@ public sealed class TownPhone
         PhoneToggle toggle = scene.CreateObject("PhoneToggle", hud.Canvas.GameObject).AddComponent<PhoneToggle>();
         toggle.phone = body.GameObject;
         phone.Toggle = toggle;
-        UiFactory.CreateButton(hud.Canvas.GameObject, PhoneButtonName, ui.Sprite(PhoneSprites.PhoneButton), null, UiFactory.TopRight, new Vector2(-160f, -30f), new Vector2(110f, 110f), toggle.Toggle);
+        UiFactory.CreateButton(hud.Canvas.GameObject, PhoneButtonName, ui.Sprite(PhoneSprites.PhoneButton), null, UiFactory.TopRight, new Vector2(-290f, -30f), new Vector2(110f, 110f), toggle.Toggle);
         body.GameObject.SetActive(false);
 
         TownWiFi.Build(scene, hud, phone.WiFi, player, slots);

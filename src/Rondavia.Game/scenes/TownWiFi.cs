@@ -1,26 +1,23 @@
 using System.Numerics;
-using Rondavia.Game.Art;
 using Rondavia.Game.Phone;
 using Rondavia.Platform;
-using SimpleTranslationSystem;
 
 namespace Rondavia.Game.Scenes;
 
 /// <summary>
 /// The town's WiFi networks: the cafe's open hotspot on the square, the library's hotspot with a
-/// password, and the hill's lookout, whose network is there while the player stands on it. The
-/// library's password is on a board beside its door.
+/// password (on the librarian's note inside), and the hill's lookout, whose network is there while the
+/// player stands on it.
 /// </summary>
 public static class TownWiFi
 {
     public const string CafeNetwork = "CafeRondavia";
-    public const string LibraryNetwork = "Library_WiFi";
-    public const string LibraryPassword = "Books4All";
+    /// <summary>As the librarian's note in the library gives them.</summary>
+    public const string LibraryNetwork = "Rondavia Library";
+    public const string LibraryPassword = TownPickups.LibraryWiFiPassword;
     public const string HillNetwork = "HillTop";
     public const float CafeRadius = 6f;
     public const float LibraryRadius = 5f;
-
-    public static readonly Vector2 LibraryBoardSpot = new(-12.7f, 0f);
 
     public static void Build(Scene scene, TownHud hud, WiFiController wifi, SceneObject player, SceneObject slots)
     {
@@ -38,8 +35,6 @@ public static class TownWiFi
             zone.controller = wifi;
             zone.name = HillNetwork;
         }
-
-        BuildPasswordBoard(scene, hud);
     }
 
     private static void Hotspot(Scene scene, SceneObject slots, string slot, WiFiController wifi, SceneObject player, string name, string password, float radius)
@@ -56,24 +51,5 @@ public static class TownWiFi
         sphere.name = name;
         sphere.password = password;
         sphere.radius = radius;
-    }
-
-    /// <summary>The library's board, read as the square's notice board is: walk up, press the hand button or E.</summary>
-    private static void BuildPasswordBoard(Scene scene, TownHud hud)
-    {
-        SceneObject board = SceneKit.Sprite(scene, "LibraryBoard", SpriteCatalog.Sign, LibraryBoardSpot, TownStreet.PropOrder + 1, null, standing: true);
-        SceneObject panel = hud.AddReadingPanel(
-            scene,
-            "LibraryBoardPanel",
-            "The library's notice",
-            "Объявление библиотеки",
-            "Readers are welcome to the library's WiFi.\n\nNetwork: " + LibraryNetwork + "\nPassword: " + LibraryPassword + "\n\nPlease keep your voice down in the reading room.",
-            "Читателям открыт WiFi библиотеки.\n\nСеть: " + LibraryNetwork + "\nПароль: " + LibraryPassword + "\n\nПожалуйста, не шумите в читальном зале.");
-        Vector2 zoneCentre = LibraryBoardSpot + new Vector2(0f, 1f);
-        GameObjectActivateOnTrigger zone = SceneKit.Zone(scene, "LibraryBoard_Zone", zoneCentre, new Vector2(1.6f, 2f), board).GameObject.AddComponent<GameObjectActivateOnTrigger>();
-        zone.objectToActivate = panel;
-        zone.openButton = hud.ActionButton;
-        zone.openText = hud.PromptText;
-        zone.openTextText = TStringItem.Of("Read the library's notice", "Прочитать объявление библиотеки");
     }
 }

@@ -34,9 +34,9 @@ public sealed class WiFiTests
     }
 
     [Theory]
-    [InlineData("Books4All", true)]
-    [InlineData("books4all", false)]
-    [InlineData("Books4All ", false)]
+    [InlineData("quietplease", true)]
+    [InlineData("QuietPlease", false)]
+    [InlineData("quietplease ", false)]
     [InlineData("", false)]
     public void APasswordMustMatchExactly(string typed, bool connects)
     {
@@ -89,17 +89,5 @@ public sealed class WiFiTests
         Assert.True(phone.WiFi.HasWiFi(TownWiFi.HillNetwork));
         phone.MoveTo(40f);
         Assert.False(phone.WiFi.HasWiFi(TownWiFi.HillNetwork));
-    }
-
-    [Fact]
-    public void TheLibrarysPasswordIsOnTheBoardBesideItsDoor()
-    {
-        using var phone = new PhoneTown();
-        phone.MoveTo(TownWiFi.LibraryBoardSpot.X);
-        Assert.True(phone.Host.ClickWidget("ActionButton"));
-        var texts = new List<Rondavia.Platform.UI.Text>();
-        phone.Town.Find("LibraryBoardPanel").GetComponentsInChildren(texts);
-        Assert.Contains(texts, t => t.Content.Contains(TownWiFi.LibraryPassword, StringComparison.Ordinal));
-        Assert.True(phone.Town.Find("LibraryBoardPanel").ActiveSelf);
     }
 }
