@@ -21,6 +21,7 @@ internal sealed class CommandLine
           --uncapped          window: no 60 FPS cap (for measuring)
           --fixed-step        window: every frame advances 1/60 s of game time, so screenshots repeat
           --dev               developer extras in a release build
+          --steps SCRIPT      window, developer: taps and typing before a screenshot ("click:NAME;type:TEXT;lang:ru")
           --help              this text
         """;
 
@@ -49,6 +50,8 @@ internal sealed class CommandLine
     public bool Uncapped { get; private set; }
 
     public bool Dev { get; private set; }
+
+    public string? Steps { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -132,6 +135,9 @@ internal sealed class CommandLine
                     break;
                 case "--smoke":
                     line.SmokeDir = Value() ?? Missing(arg, out error);
+                    break;
+                case "--steps":
+                    line.Steps = Value() ?? Missing(arg, out error);
                     break;
                 default:
                     error = $"unknown option \"{arg}\"";

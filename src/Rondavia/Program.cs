@@ -158,6 +158,11 @@ public static class Program
             window.FrameDrawn += run.OnFrameDrawn;
         }
 
+        if (line.Steps is not null && engine.IsDevelopmentBuild)
+        {
+            window.FrameDrawn += new ScriptedSteps(engine, line.Steps).OnFrameDrawn;
+        }
+
         window.Run();
         if (run is not null && !run.Check())
         {

@@ -89,6 +89,33 @@ public static class SpriteCatalog
     public const string SliderFill = "sprites/ui/slider_fill.svg";
     public const string TitleLogo = "sprites/ui/title_logo.svg";
 
+    // The character creator's widgets.
+    public const string Choice = "sprites/ui/choice.svg";
+    public const string NoPart = "sprites/ui/no_part.svg";
+    public const string PreviewBackdrop = "sprites/ui/preview_backdrop.svg";
+    public const string SliderHandle = "sprites/ui/slider_handle.svg";
+    public const string Tab = "sprites/ui/tab.svg";
+
+    // Sprite sets: folders whose sprites, ordered by file name, are one set (the character's part menus).
+    public const string BodySet = "sprites/character/body";
+    public const string EyesSet = "sprites/character/eyes";
+    public const string EyelashesSet = "sprites/character/eyelashes";
+    public const string BrowsSet = "sprites/character/brows";
+    public const string MoustacheSet = "sprites/character/moustache";
+    public const string MouthSet = "sprites/character/mouth";
+    public const string NoneSprite = "sprites/character/none.svg";
+
+    /// <summary>Every sprite-set folder; their files are not listed one by one in <see cref="All"/>.</summary>
+    public static IReadOnlyList<string> Sets { get; } =
+    [
+        BodySet,
+        EyesSet,
+        EyelashesSet,
+        BrowsSet,
+        MoustacheSet,
+        MouthSet,
+    ];
+
     /// <summary>Every sprite above, for loading them all at start-up and for checks.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
@@ -161,6 +188,12 @@ public static class SpriteCatalog
         "sprites/ui/slider_back.svg",
         "sprites/ui/slider_fill.svg",
         "sprites/ui/title_logo.svg",
+        "sprites/ui/choice.svg",
+        "sprites/ui/no_part.svg",
+        "sprites/ui/preview_backdrop.svg",
+        "sprites/ui/slider_handle.svg",
+        "sprites/ui/tab.svg",
+        "sprites/character/none.svg",
         .. InventoryArt.All,
         .. PhoneSprites.All,
     ];

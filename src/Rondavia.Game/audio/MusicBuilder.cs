@@ -31,6 +31,7 @@ public static class MusicBuilder
         SceneObject obj = scene.CreateObject(ControllerName);
         AudioSource source = obj.AddComponent<AudioSource>();
         source.Loop = true;
+        source.IsMusic = true;
         source.Volume = MusicVolume;
 
         AudioController controller = obj.AddComponent<AudioController>();

@@ -17,8 +17,9 @@ public sealed class PlayerControl : Component
     public const string LightChangerTag = "LightChanger";
     public const string IsRunParameter = "isRun";
 
-    private static readonly Vector3 EyesAhead = new(0.3f, 0.1f, 0f);
-    private static readonly Vector3 EyesCentred = new(0.01f, 0.1f, 0f);
+    // In face units (a quarter of the ball's art units): the whole face glances ahead while walking.
+    private static readonly Vector3 EyesAhead = new(0.2f, 0f, 0f);
+    private static readonly Vector3 EyesCentred = Vector3.Zero;
     private static readonly Vector3 FacingRight = new(Scale, Scale, Scale);
     private static readonly Vector3 FacingLeft = new(-Scale, Scale, Scale);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rondavia.Game.Art;
 using Rondavia.Game.Audio;
+using Rondavia.Game.Character;
 using Rondavia.Game.Persistence;
 using Rondavia.Game.Player;
 using Rondavia.Game.Translation;
@@ -12,12 +13,15 @@ using Rondavia.Platform.UI;
 namespace Rondavia.Game.Scenes;
 
 /// <summary>
-/// Build index 0: the main menu. The town's skyline behind a title banner, a column of buttons (play,
-/// authors, game data, quit), the language button with its flag, the authors panel and the menu music.
+/// Build index 0: the main menu. The town's skyline behind a title banner, a column of buttons
+/// (continue, new game, settings, authors, game data, quit), the language button with its flag, the
+/// character creator, the settings screen, the authors panel and the menu music.
 /// </summary>
 public static class MainMenuScene
 {
-    public const string PlayName = "Play";
+    public const string ContinueName = "Continue";
+    public const string NewGameName = "New Game";
+    public const string SettingsName = "Settings Button";
     public const string AuthorsName = "Authors";
     public const string GameDataName = "Game Data";
     public const string QuitName = "Quit";
@@ -28,7 +32,7 @@ public static class MainMenuScene
 
     private static readonly Color Cream = new(1f, 0.97f, 0.9f);
     private static readonly Color Ink = new(0.17f, 0.13f, 0.2f);
-    private static readonly Vector2 ButtonSize = new(460f, 108f);
+    private static readonly Vector2 ButtonSize = new(460f, 92f);
 
     // Rounded ends stay round when the art is stretched to another width.
     private static readonly Vector4 ButtonBorder = new(56f, 56f, 56f, 56f);
@@ -51,7 +55,7 @@ public static class MainMenuScene
         // The advert object, made once and kept across scenes.
         Ads.AdInitialisater.Ensure(scene);
 
-        MusicBuilder.AddController(scene, SoundBank.MusicMenu);
+        AudioController music = MusicBuilder.AddController(scene, SoundBank.MusicMenu);
         PlayAudio click = MusicBuilder.AddClickSound(scene);
 
         Canvas canvas = UiFactory.CreateCanvas(scene, "Canvas");
@@ -74,18 +78,23 @@ public static class MainMenuScene
 
         // The button column: a layout group stacks whatever it holds, so one more button fits without
         // moving the others.
-        RectTransform column = UiFactory.CreateRect(root, "Menu Buttons", UiFactory.Center, new Vector2(0f, -180f), new Vector2(ButtonSize.X, 560f));
+        RectTransform column = UiFactory.CreateRect(root, "Menu Buttons", UiFactory.Center, new Vector2(0f, -200f), new Vector2(ButtonSize.X, 620f));
         VerticalLayoutGroup stack = column.GameObject.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 22f;
+        stack.Spacing = 14f;
         stack.ChildAlignment = TextAnchor.UpperCenter;
         stack.ChildControlWidth = false;
         stack.ChildControlHeight = false;
         stack.ChildForceExpandWidth = false;
         stack.ChildForceExpandHeight = false;
 
-        Button play = MenuButton(column.GameObject, PlayName, buttonSprite, "Play", "Играть", () => ui.SceneManage(GameSetup.TownScene), click);
-        play.GetComponentInChildren<Text>()!.FontStyle = FontStyle.Bold;
-        play.GetComponent<Image>()!.Color = new Color(1f, 0.84f, 0.58f);
+        // Continue shows only while a character exists (the creator decides as the menu starts).
+        Button resume = MenuButton(column.GameObject, ContinueName, buttonSprite, "Continue", "Продолжить", () => ui.SceneManage(GameSetup.TownScene), click);
+        resume.GetComponentInChildren<Text>()!.FontStyle = FontStyle.Bold;
+        resume.GetComponent<Image>()!.Color = new Color(1f, 0.84f, 0.58f);
+        NewGameButton? newGame = null;
+        MenuButton(column.GameObject, NewGameName, buttonSprite, "New game", "Новая игра", () => newGame?.OnClick(), click);
+        SceneObject? settings = null;
+        MenuButton(column.GameObject, SettingsName, buttonSprite, "Settings", "Настройки", () => settings?.SetActive(true), click);
         MenuButton(column.GameObject, AuthorsName, buttonSprite, "Authors", "Авторы", () => ui.OpenOrCloseAboutAutors(true), click);
 
         // Slot for the game-data export and import: its button opens the chooser that the file panel builds.
@@ -101,6 +110,10 @@ public static class MainMenuScene
 
         // Export and import draw above the menu.
         gameData = FilePanelBuilder.Build(scene, root);
+
+        // The creator and the settings screen cover the whole menu.
+        newGame = CreatorBuilder.Build(scene, root, resume.GameObject, () => ui.SceneManage(GameSetup.TownScene), click);
+        settings = SettingsBuilder.Build(scene, root, music.audioSource, click);
     }
 
     /// <summary>Cream text over a soft dark copy of itself, readable on the sky and on the grass.</summary>
@@ -118,7 +131,7 @@ public static class MainMenuScene
 
     private static Button MenuButton(SceneObject column, string name, Sprite? sprite, string english, string russian, Action onClick, PlayAudio click)
     {
-        Button button = TranslatorSetup.CreateButton(column, name, sprite, english, russian, UiFactory.Top, Vector2.Zero, ButtonSize, click.PlayAudioMethod, 48f);
+        Button button = TranslatorSetup.CreateButton(column, name, sprite, english, russian, UiFactory.Top, Vector2.Zero, ButtonSize, click.PlayAudioMethod, 44f);
         button.OnClick.AddListener(onClick);
         Text label = button.GetComponentInChildren<Text>()!;
         label.Color = Ink;

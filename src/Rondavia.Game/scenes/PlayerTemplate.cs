@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rondavia.Game.Art;
 using Rondavia.Game.Audio;
+using Rondavia.Game.Character;
 using Rondavia.Game.Persistence;
 using Rondavia.Platform;
 using Rondavia.Platform.Animation;
@@ -12,11 +13,12 @@ using Rondavia.Platform.UI;
 namespace Rondavia.Game.Scenes;
 
 /// <summary>
-/// The player's ball: a tinted body that bobs while running, eyes that look ahead, a round physics
-/// body, the feet trigger, the jump, landing and running sounds, health and the saved position.
+/// The player's ball: a tinted body that bobs while running, a face (eyes, lashes, brows, moustache,
+/// mouth) that looks ahead, all dressed from the skin file, a round physics body, the feet trigger, the
+/// jump, landing and running sounds, health and the saved position.
 /// <code>
-/// Player (tag "Player"; Rigidbody2D, CircleCollider2D, PlayerControl, HealthControl, TransformSaver, two audio sources)
-///   Body (sprite, run animation) / Face / Eyes
+/// Player (tag "Player"; Rigidbody2D, CircleCollider2D, PlayerControl, HealthControl, TransformSaver, ConfigLoader, two audio sources)
+///   Body (sprite, run animation) / Face / Eyes (the eyes' sprite) / Eyelashes, Brows, Moustache, Mouth
 ///   Feet (trigger, GroundCheck, landing sound)
 ///   WeaponSlot (NoRotate; the held weapon goes here)
 /// </code>
@@ -41,8 +43,8 @@ public static class PlayerTemplate
 
     public static readonly Color BodyColour = new(1f, 0.6f, 0.22f);
 
-    // The body art is 875 pixels; rasterised at an eighth it is still sharper than the screen shows it.
-    private const float ArtScale = 0.125f;
+    /// <summary>The ball's parts below "Body", in the order of the creator's menus.</summary>
+    public static readonly string[] PartPaths = ["Body", "Body/Face/Eyes", "Body/Face/Eyes/Eyelashes", "Body/Face/Eyes/Brows", "Body/Face/Eyes/Moustache", "Body/Face/Eyes/Mouth"];
 
     public static PlayerControl Build(Scene scene, Vector2 position, TownHud hud)
     {
@@ -62,16 +64,38 @@ public static class PlayerTemplate
         // No friction: the controller sets the walking speed itself, and a ball pressed against a wall must still fall.
         circle.Friction = 0f;
 
-        SceneObject bodyObject = SceneKit.Sprite(scene, "Body", SpriteCatalog.Body, Vector2.Zero, 10, player, tint: BodyColour, artScale: ArtScale);
+        // Every part is drawn on the body's 875-pixel square, so all share one place and scale. They
+        // start as the creator starts; the skin file then dresses them as the player made them.
+        ConfigData parts = CharacterParts.Load(scene.Engine.Assets, CharacterParts.WorldScale);
+        SceneObject bodyObject = scene.CreateObject("Body", player);
         AnimationController bob = bodyObject.AddComponent<AnimationController>();
         bob.Controller = TownAnimations.PlayerBody;
 
-        // The face is bigger than the body's art units, so the eyes' small offsets read as a glance.
+        // The face is bigger than the body's art units, so the features' small offsets read as a glance.
         SceneObject face = scene.CreateObject("Face", bodyObject);
         face.Transform.LocalScale = new Vector3(4f, 4f, 1f);
-        SceneObject eyes = SceneKit.Sprite(scene, "Eyes", SpriteCatalog.Eyes, Vector2.Zero, 11, face, artScale: ArtScale);
-        eyes.Transform.LocalPosition = new Vector3(0.01f, 0.1f, 0f);
+        SceneObject eyes = scene.CreateObject("Eyes", face);
         eyes.Transform.LocalScale = new Vector3(0.25f, 0.25f, 1f);
+        SceneObject[] partObjects = [bodyObject, eyes, Part(scene, eyes, "Eyelashes"), Part(scene, eyes, "Brows"), Part(scene, eyes, "Moustache"), Part(scene, eyes, "Mouth")];
+        int[] orders = [10, 11, 12, 12, 12, 11];
+        var renderers = new SpriteRenderer[partObjects.Length];
+        for (int i = 0; i < partObjects.Length; i++)
+        {
+            SpriteRenderer r = partObjects[i].AddComponent<SpriteRenderer>();
+            r.SortingOrder = orders[i];
+            if (i < parts.elements.Length)
+            {
+                ConfigDataElement element = parts.elements[i];
+                r.Sprite = element.sprites[element.startIndex];
+                r.Color = element.tintable ? element.startColor : Color.White;
+            }
+
+            renderers[i] = r;
+        }
+
+        ConfigLoader skin = player.AddComponent<ConfigLoader>();
+        skin.data = parts;
+        skin.images = renderers.Length <= parts.elements.Length ? renderers : renderers[..parts.elements.Length];
 
         SceneObject feet = scene.CreateObject("Feet", player);
         feet.Transform.LocalPosition = new Vector3(0f, -4.3f, 0f);
@@ -117,4 +141,6 @@ public static class PlayerTemplate
         hud.JumpButton.OnDown.AddListener(() => control.Jump(true));
         return control;
     }
+
+    private static SceneObject Part(Scene scene, SceneObject eyes, string name) => scene.CreateObject(name, eyes);
 }

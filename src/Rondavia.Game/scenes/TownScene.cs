@@ -65,6 +65,9 @@ public static class TownScene
         UIFunction shell = BuildShell(scene, hud);
         BuildInventory(scene, hud, player, slots, shell);
         BuildMusic(scene);
+
+        // Last: the settings apply to everything built above.
+        TownCharacter.Build(scene);
     }
 
     /// <summary>

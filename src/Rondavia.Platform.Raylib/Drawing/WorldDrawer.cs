@@ -10,7 +10,7 @@ namespace Rondavia.Platform.Raylib.Drawing;
 /// <summary>
 /// Draws the world through the main camera: sprites and particles in sorting order, tinted by their
 /// colour times the ambient light of their layer, then the lights as additive glows. Off-screen things
-/// are skipped. Nothing here allocates.
+/// are skipped, and so are particles below the high graphics level. Nothing here allocates.
 /// </summary>
 public sealed class WorldDrawer
 {
@@ -59,7 +59,7 @@ public sealed class WorldDrawer
             {
                 drawn += DrawSprite(sprite, in view, lighting);
             }
-            else if (r is ParticleEmitter emitter)
+            else if (r is ParticleEmitter emitter && world.RunsParticles)
             {
                 drawn += DrawParticles(emitter, in view, lighting);
             }

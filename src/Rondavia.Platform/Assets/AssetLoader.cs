@@ -27,7 +27,7 @@ public sealed class AssetLoader
     private int _rasterised;
 
     private readonly ConcurrentDictionary<SpriteKey, Sprite?> _sprites = new();
-    private readonly ConcurrentDictionary<string, IReadOnlyList<Sprite>?> _sets = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<SetKey, IReadOnlyList<Sprite>?> _sets = new();
     private readonly ConcurrentDictionary<(string Path, float Scale), Lazy<SpritePixels?>> _pictures = new();
     private readonly string _realRoot;
 
@@ -166,8 +166,11 @@ public sealed class AssetLoader
         return _sprites.GetOrAdd(key, made);
     }
 
-    /// <summary>The sprites of a folder ordered by file name (frames of an animation, variants), cached.</summary>
-    public IReadOnlyList<Sprite>? LoadSpriteSet(string folder)
+    /// <summary>
+    /// The sprites of a folder ordered by file name (frames of an animation, variants), cached; each is
+    /// rasterised at <paramref name="scale"/> as <see cref="LoadSprite"/> does.
+    /// </summary>
+    public IReadOnlyList<Sprite>? LoadSpriteSet(string folder, float scale = 1f)
     {
         string? full = ResolvePath(folder);
         if (full is null)
@@ -175,7 +178,8 @@ public sealed class AssetLoader
             return null;
         }
 
-        if (_sets.TryGetValue(full, out IReadOnlyList<Sprite>? cached))
+        var key = new SetKey(full, scale);
+        if (_sets.TryGetValue(key, out IReadOnlyList<Sprite>? cached))
         {
             return cached;
         }
@@ -190,7 +194,7 @@ public sealed class AssetLoader
             var sprites = new List<Sprite>();
             foreach (string name in ListSpriteNames(full))
             {
-                Sprite? s = LoadSprite(folder.TrimEnd('/') + "/" + name);
+                Sprite? s = LoadSprite(folder.TrimEnd('/') + "/" + name, scale);
                 if (s is not null)
                 {
                     sprites.Add(s);
@@ -200,7 +204,7 @@ public sealed class AssetLoader
             set = sprites;
         }
 
-        return _sets.GetOrAdd(full, set);
+        return _sets.GetOrAdd(key, set);
     }
 
     /// <summary>Asset paths of the sprite files below <paramref name="folder"/>, in a stable order.</summary>
@@ -597,4 +601,6 @@ public sealed class AssetLoader
     }
 
     private readonly record struct SpriteKey(string Path, float Scale, Vector2 Pivot, Vector4 Border);
+
+    private readonly record struct SetKey(string Path, float Scale);
 }

@@ -47,6 +47,9 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>Music follows <see cref="AudioSystem.MusicVolume"/>; every other source <see cref="AudioSystem.SoundVolume"/>.</summary>
+    public bool IsMusic { get; set; }
+
     /// <summary>Plays the clip whenever the source is switched on. Off unless a scene sets it.</summary>
     public bool PlayOnAwake { get; set; }
 

@@ -4,7 +4,7 @@ namespace Rondavia.Platform.Audio;
 /// Keeps the audio sources' playback and hands it to the sound device, if there is one. Every frame,
 /// by real time (so sounds go on while the game is paused), it moves each enabled source's clock and
 /// then tells the device what changed: voices made and dropped as clips change, plays, stops, pauses,
-/// volume (times mute and <see cref="MasterVolume"/>) and looping, then the one-shots asked for this
+/// volume (times mute, <see cref="MasterVolume"/> and the music or sound volume) and looping, then the one-shots asked for this
 /// frame. Without a device, or with one that is not ready, the sources' clocks run just the same.
 /// </summary>
 public sealed class AudioSystem
@@ -13,6 +13,8 @@ public sealed class AudioSystem
     private readonly List<OneShot> _oneShots = new(16);
     private IAudioDevice? _device;
     private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _soundVolume = 1f;
 
     internal AudioSystem(Engine engine)
     {
@@ -43,6 +45,20 @@ public sealed class AudioSystem
     {
         get => _masterVolume;
         set => _masterVolume = value > 0f ? (value < 1f ? value : 1f) : 0f;
+    }
+
+    /// <summary>The player's music volume, from 0 to 1: multiplies every source marked as music.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = value > 0f ? (value < 1f ? value : 1f) : 0f;
+    }
+
+    /// <summary>The player's sound volume, from 0 to 1: multiplies every source that is not music, and its one-shots.</summary>
+    public float SoundVolume
+    {
+        get => _soundVolume;
+        set => _soundVolume = value > 0f ? (value < 1f ? value : 1f) : 0f;
     }
 
     /// <summary>Enabled sources.</summary>
@@ -106,7 +122,7 @@ public sealed class AudioSystem
                     continue;
                 }
 
-                float volume = s.Volume * shot.VolumeScale * _masterVolume;
+                float volume = s.Volume * shot.VolumeScale * _masterVolume * GroupVolume(s);
                 if (volume > 0f)
                 {
                     device.PlayOneShot(shot.Clip, volume > 1f ? 1f : volume);
@@ -154,7 +170,7 @@ public sealed class AudioSystem
             s.VoiceLoop = !s.Loop;
         }
 
-        float volume = s.Mute ? 0f : s.Volume * _masterVolume;
+        float volume = s.Mute ? 0f : s.Volume * _masterVolume * GroupVolume(s);
         if (volume != s.VoiceVolume)
         {
             device.SetVolume(s.Voice, volume);
@@ -208,6 +224,8 @@ public sealed class AudioSystem
         s.VoicePaused = false;
         s.VoiceVolume = -1f;
     }
+
+    private float GroupVolume(AudioSource s) => s.IsMusic ? _musicVolume : _soundVolume;
 
     private readonly record struct OneShot(AudioSource Source, AudioClip Clip, float VolumeScale);
 }

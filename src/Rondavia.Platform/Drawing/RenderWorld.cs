@@ -30,8 +30,11 @@ public sealed class RenderWorld
 
     public Lighting Lighting { get; } = new();
 
-    /// <summary>0 is low (lights marked not important are skipped), 2 is high.</summary>
+    /// <summary>0 is low (lights marked not important are skipped), 1 normal (particles are neither run nor drawn), 2 high.</summary>
     public int GraphicsLevel { get; set; } = HighGraphicsLevel;
+
+    /// <summary>Whether particle effects run and are drawn: only at the high graphics level.</summary>
+    public bool RunsParticles => GraphicsLevel >= HighGraphicsLevel;
 
     /// <summary>The first enabled camera; the world is drawn through it. Null draws no world.</summary>
     public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
@@ -141,6 +144,11 @@ public sealed class RenderWorld
 
     internal void Advance(float scaledDelta)
     {
+        if (!RunsParticles)
+        {
+            return;
+        }
+
         GameRandom random = Engine.Random;
         for (int i = 0; i < _emitters.Count; i++)
         {

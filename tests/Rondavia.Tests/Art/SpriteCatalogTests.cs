@@ -16,12 +16,21 @@ public class SpriteCatalogTests
     public static TheoryData<string> Paths()
     {
         var data = new TheoryData<string>();
-        foreach (string path in SpriteCatalog.All)
+        foreach (string path in SpriteCatalog.All.Concat(SetFiles()))
         {
             data.Add(path);
         }
 
         return data;
+    }
+
+    /// <summary>The files of every sprite set, as asset paths.</summary>
+    private static IEnumerable<string> SetFiles()
+    {
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        return SpriteCatalog.Sets
+            .SelectMany(set => Directory.GetFiles(Path.Combine(assets, set), "*.svg"))
+            .Select(f => Path.GetRelativePath(assets, f).Replace('\\', '/'));
     }
 
     [Theory]
@@ -64,6 +73,7 @@ public class SpriteCatalogTests
         var onDisk = Directory.GetFiles(folder, "*.svg", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(Path.Combine(AppContext.BaseDirectory, "assets"), f).Replace('\\', '/'))
             .Order(StringComparer.Ordinal);
-        Assert.Equal(onDisk, SpriteCatalog.All.Order(StringComparer.Ordinal));
+        Assert.Equal(onDisk, SpriteCatalog.All.Concat(SetFiles()).Order(StringComparer.Ordinal));
+        Assert.All(SpriteCatalog.Sets, set => Assert.NotEmpty(Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", set), "*.svg")));
     }
 }

@@ -27,21 +27,21 @@ public sealed class LanguageButtonTests
         GameSetup.Register(game.Engine);
         game.Load(GameSetup.MainMenuScene);
         global::Localisation button = game.Engine.FindObjectOfType<global::Localisation>()!;
-        Text play = game.Engine.FindObject(MainMenuScene.PlayName)!.GetComponentInChildren<Text>()!;
+        Text newGame = game.Engine.FindObject(MainMenuScene.NewGameName)!.GetComponentInChildren<Text>()!;
 
         Assert.Equal((int)expected, game.Prefs.GetInt(LanguageConfigurator.LanguageKey, -1));
         Assert.Same(russianFlag ? button.russianSprite : button.englishSprite, button.image!.Sprite);
-        Assert.Equal(expected == SystemLanguage.Russian ? "Играть" : "Play", play.Content);
+        Assert.Equal(expected == SystemLanguage.Russian ? "Новая игра" : "New game", newGame.Content);
 
         Assert.True(game.Host.ClickWidget(MainMenuScene.LanguageName));
         Assert.NotEqual(expected, LanguageConfigurator.CurrentLanguage);
-        Assert.Equal(expected == SystemLanguage.Russian ? "Play" : "Играть", play.Content);
+        Assert.Equal(expected == SystemLanguage.Russian ? "New game" : "Новая игра", newGame.Content);
         Assert.Same(russianFlag ? button.englishSprite : button.russianSprite, button.image.Sprite);
 
         Assert.True(game.Host.ClickWidget(MainMenuScene.LanguageName));
         Assert.Equal((int)expected, game.Prefs.GetInt(LanguageConfigurator.LanguageKey, -1));
         Assert.Same(russianFlag ? button.russianSprite : button.englishSprite, button.image.Sprite);
-        Assert.Equal(expected == SystemLanguage.Russian ? "Играть" : "Play", play.Content);
+        Assert.Equal(expected == SystemLanguage.Russian ? "Новая игра" : "New game", newGame.Content);
         Assert.Empty(game.Warnings);
     }
 

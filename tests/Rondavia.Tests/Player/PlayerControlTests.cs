@@ -38,7 +38,7 @@ public sealed class PlayerControlTests
         // Standing keeps the last facing; the eyes come back to the middle.
         Assert.True(control.isRight);
         Assert.True(town.Player.Transform.LocalScale.X > 0f);
-        Assert.Equal(new Vector3(0.01f, 0.1f, 0f), control.eyes!.Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, control.eyes!.Transform.LocalPosition);
         town.Host.Release(Key.D);
         town.Host.Step(3);
 
@@ -47,7 +47,7 @@ public sealed class PlayerControlTests
         town.Host.Press(Key.D);
         town.Host.Step(5);
         Assert.Equal(-1, control.directionInput);
-        Assert.Equal(new Vector3(0.3f, 0.1f, 0f), control.eyes.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0.2f, 0f, 0f), control.eyes.Transform.LocalPosition);
         town.Host.Release(Key.A);
         town.Host.Release(Key.D);
         town.Host.Step(5);
