@@ -21,7 +21,7 @@ internal sealed class CommandLine
           --uncapped          window: no 60 FPS cap (for measuring)
           --fixed-step        window: every frame advances 1/60 s of game time, so screenshots repeat
           --dev               developer extras in a release build
-          --steps SCRIPT      window, developer: taps and typing before a screenshot ("click:NAME;type:TEXT;lang:ru")
+          --steps SCRIPT      developer: taps and typing, one step every 12 frames ("click:NAME;type:TEXT;lang:ru")
           --help              this text
         """;
 

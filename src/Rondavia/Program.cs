@@ -92,7 +92,20 @@ public static class Program
         int frames = line.Frames ?? DefaultHeadlessFrames;
         GameSetup.BeforeFirstScene(host.Engine, line.Scene);
         host.Load(line.Scene);
-        host.Step(frames);
+        if (line.Steps is not null && host.Engine.IsDevelopmentBuild)
+        {
+            var steps = new ScriptedSteps(host.Engine, line.Steps);
+            for (int frame = 1; frame <= frames; frame++)
+            {
+                host.Step();
+                steps.OnFrameDrawn(frame);
+            }
+        }
+        else
+        {
+            host.Step(frames);
+        }
+
         host.Quit();
         Log.Info($"Headless run finished after {host.Engine.Time.FrameCount} frames.");
         return 0;

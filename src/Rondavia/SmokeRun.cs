@@ -11,7 +11,7 @@ namespace Rondavia;
 /// <summary>
 /// The CI smoke run in the real window: the menu for some frames (captured), then the town for as many
 /// (captured), then quit as the close button does. With <c>waitForClick</c> the town is not loaded by
-/// the run: it writes where Play is on the window to play.txt and waits for a real click from outside
+/// the run: it writes where Continue is on the window to play.txt and waits for a real click from outside
 /// (CI sends a quick one with xdotool), so a tap shorter than a frame is proven to reach the game.
 /// </summary>
 internal sealed class SmokeRun
@@ -65,7 +65,7 @@ internal sealed class SmokeRun
             }
             else if (frame > _frames && frame > _frames + ClickWaitFrames)
             {
-                Log.Error("Smoke run: no click on Play started the town.");
+                Log.Error("Smoke run: no click on Continue started the town.");
                 _clickMissed = true;
                 _engine.Quit();
             }
@@ -109,19 +109,19 @@ internal sealed class SmokeRun
         _engine.FindObjectsOfType(buttons);
         foreach (Button button in buttons)
         {
-            if (button.Name == MainMenuScene.PlayName && button.IsActiveAndEnabled)
+            if (button.Name == MainMenuScene.ContinueName && button.IsActiveAndEnabled)
             {
                 _engine.Ui.UpdateLayout();
                 Vector2 at = _engine.Screen.CanvasToScreen(button.RectTransform.Rect.Center);
                 string text = string.Create(CultureInfo.InvariantCulture, $"{(int)at.X} {(int)at.Y}\n");
                 File.WriteAllText(_playPoint + ".tmp", text);
                 File.Move(_playPoint + ".tmp", _playPoint, overwrite: true);
-                Log.Info($"Smoke run: waiting for a click on Play at {text.Trim()}.");
+                Log.Info($"Smoke run: waiting for a click on Continue at {text.Trim()}.");
                 return;
             }
         }
 
-        Log.Error("Smoke run: the menu has no Play button to click.");
+        Log.Error("Smoke run: the menu has no Continue button to click.");
         _clickMissed = true;
         _engine.Quit();
     }
