@@ -96,6 +96,24 @@ public static class SpriteCatalog
     public const string SliderHandle = "sprites/ui/slider_handle.svg";
     public const string Tab = "sprites/ui/tab.svg";
 
+    // Weapons and tools as they are held, enemies' faces, the mine and the weapon button.
+    public const string Bullet = "sprites/combat/bullet.svg";
+    public const string CoalSeam = "sprites/combat/coal_seam.svg";
+    public const string Crate = "sprites/combat/crate.svg";
+    public const string EnemyBandana = "sprites/combat/enemy_bandana.svg";
+    public const string EnemyFace = "sprites/combat/enemy_face.svg";
+    public const string FireButton = "sprites/combat/fire_button.svg";
+    public const string Flame = "sprites/combat/flame.svg";
+    public const string Flare = "sprites/combat/flare.svg";
+    public const string Hand = "sprites/combat/hand.svg";
+    public const string Knife = "sprites/combat/knife.svg";
+    public const string MineBeam = "sprites/combat/mine_beam.svg";
+    public const string MineRock = "sprites/combat/mine_rock.svg";
+    public const string Pickaxe = "sprites/combat/pickaxe.svg";
+    public const string Rifle = "sprites/combat/rifle.svg";
+    public const string Spark = "sprites/combat/spark.svg";
+    public const string Torch = "sprites/combat/torch.svg";
+
     // Sprite sets: folders whose sprites, ordered by file name, are one set (the character's part menus).
     public const string BodySet = "sprites/character/body";
     public const string EyesSet = "sprites/character/eyes";
@@ -194,6 +212,22 @@ public static class SpriteCatalog
         "sprites/ui/slider_handle.svg",
         "sprites/ui/tab.svg",
         "sprites/character/none.svg",
+        "sprites/combat/bullet.svg",
+        "sprites/combat/coal_seam.svg",
+        "sprites/combat/crate.svg",
+        "sprites/combat/enemy_bandana.svg",
+        "sprites/combat/enemy_face.svg",
+        "sprites/combat/fire_button.svg",
+        "sprites/combat/flame.svg",
+        "sprites/combat/flare.svg",
+        "sprites/combat/hand.svg",
+        "sprites/combat/knife.svg",
+        "sprites/combat/mine_beam.svg",
+        "sprites/combat/mine_rock.svg",
+        "sprites/combat/pickaxe.svg",
+        "sprites/combat/rifle.svg",
+        "sprites/combat/spark.svg",
+        "sprites/combat/torch.svg",
         .. InventoryArt.All,
         .. PhoneSprites.All,
     ];

@@ -18,6 +18,12 @@ public sealed class HealthControl : Component
     public const string DeathState = "close";
     public const float BadDamage = 10f;
 
+    public const int LowestCachedPercent = -200;
+
+    private static string[] _percentTexts = [];
+
+    private static CultureInfo? _percentCulture;
+
     public static float health = MaxHealth;
 
     public static Slider? healthIndicator;
@@ -43,6 +49,14 @@ public sealed class HealthControl : Component
             AnimationController? closing = respawn?.GetComponent<AnimationController>();
             if (closing is not null && !closing.IsInState(DeathState))
             {
+                // A door's curtain may be closing, with the respawn disarmed until it ends; the death
+                // takes the curtain over, so it must end in the respawn, not in a black screen.
+                CloseOrOpenScene? closer = respawn!.GetComponent<CloseOrOpenScene>();
+                if (closer is not null)
+                {
+                    closer.canDie = true;
+                }
+
                 closing.Play(DeathState);
             }
         }
@@ -54,8 +68,35 @@ public sealed class HealthControl : Component
 
         if (healthProcentIndicator is not null && !healthProcentIndicator.IsDestroyed)
         {
-            healthProcentIndicator.Content = health.ToString(CultureInfo.CurrentCulture) + "%";
+            healthProcentIndicator.Content = PercentText(health);
         }
+    }
+
+    /// <summary>
+    /// "90%": whole values from <see cref="LowestCachedPercent"/> to 100 come from a table made once for
+    /// the current number format, so a fight's hits leave no garbage; anything else is formatted.
+    /// </summary>
+    public static string PercentText(float value)
+    {
+        CultureInfo culture = CultureInfo.CurrentCulture;
+        if (!ReferenceEquals(_percentCulture, culture))
+        {
+            _percentTexts = new string[(int)MaxHealth - LowestCachedPercent + 1];
+            for (int i = 0; i < _percentTexts.Length; i++)
+            {
+                _percentTexts[i] = ((float)(i + LowestCachedPercent)).ToString(culture) + "%";
+            }
+
+            _percentCulture = culture;
+        }
+
+        int whole = (int)value;
+        if (whole == value && whole >= LowestCachedPercent && whole <= (int)MaxHealth)
+        {
+            return _percentTexts[whole - LowestCachedPercent];
+        }
+
+        return value.ToString(culture) + "%";
     }
 
     public void AddHealth(int addHealth)

@@ -50,9 +50,17 @@ public sealed class TeleportTrigger : Component
             return;
         }
 
+        SceneObject? respawn = Engine.FindWithTag(HealthControl.RespawnTag);
+        AnimationController? curtain = respawn?.GetComponent<AnimationController>();
+        if (curtain is not null && curtain.IsInState(HealthControl.DeathState))
+        {
+            // The screen is closing for a death: a door now would disarm the respawn and open the
+            // screen again on a player with no health left.
+            return;
+        }
+
         Invoke(nameof(Teleport), TeleportDelay);
 
-        SceneObject? respawn = Engine.FindWithTag(HealthControl.RespawnTag);
         if (respawn is not null)
         {
             CloseOrOpenScene? closer = respawn.GetComponent<CloseOrOpenScene>();
@@ -61,7 +69,7 @@ public sealed class TeleportTrigger : Component
                 closer.canDie = false;
             }
 
-            respawn.GetComponent<AnimationController>()?.Play(TeleportState);
+            curtain?.Play(TeleportState);
         }
 
         if (_debugMode)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rondavia.Game.Ads;
 using Rondavia.Game.Art;
 using Rondavia.Game.Audio;
+using Rondavia.Game.Combat;
 using Rondavia.Game.Persistence;
 using Rondavia.Game.Player;
 using Rondavia.Platform;
@@ -40,7 +41,7 @@ public static class TownScene
         camera.FollowOffset = new Vector2(0f, 2f);
         camera.FollowSmoothing = 5f;
         camera.UseBounds = true;
-        camera.BoundsMin = new Vector2(TownStreet.WorldLeft, TownHouses.RoomFloor - 6f);
+        camera.BoundsMin = new Vector2(TownStreet.WorldLeft, TownMine.Floor - 6f);
         camera.BoundsMax = new Vector2(TownStreet.WorldRight, 24f);
 
         // The player data store (checkpoints among it) is written when the town is torn down.
@@ -57,6 +58,7 @@ public static class TownScene
         SceneObject street = TownStreet.Build(scene, camera, player.GetComponent<TransformSaver>()!, slots);
         TimeSwitcher clock = TownClock.Build(scene, camera, hud, street);
         TownHouses.Build(scene, hud, slots);
+        BuildCombat(scene, hud, slots, player);
         BuildNoticeBoard(scene, hud);
         TownPhone.Build(scene, hud, clock, player.GameObject, slots);
         AdInitialisater.Ensure(scene);
@@ -126,6 +128,21 @@ public static class TownScene
         }
 
         return music;
+    }
+
+    /// <summary>
+    /// Weapons and enemies: the player's weapon list and its HUD, the bullets every rifle shares, and
+    /// the woods and the mine with their enemies and coal.
+    /// </summary>
+    public static WeaponControl BuildCombat(Scene scene, TownHud hud, SceneObject slots, PlayerControl player)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(player);
+        BulletPool pool = WeaponBuilder.Pool(scene);
+        WeaponControl weapons = PlayerWeapons.Build(scene, player, hud, pool);
+        TorchGlow? glow = weapons.weapons[WeaponControl.Torch].weapon?.GetComponentInChildren<TorchGlow>(includeInactive: true);
+        TownMine.Build(scene, hud, slots, player, pool, glow);
+        return weapons;
     }
 
     /// <summary>The notice board on the square: an activation zone that pauses and shows the town's notices.</summary>

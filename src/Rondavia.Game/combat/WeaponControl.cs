@@ -1,0 +1,161 @@
+using DataSaver;
+using Rondavia.Game.Combat;
+using Rondavia.Platform;
+using Rondavia.Platform.Drawing;
+using Rondavia.Platform.Input;
+using Rondavia.Platform.Logging;
+using Rondavia.Platform.UI;
+
+/// <summary>
+/// The player's weapon switcher: one weapon or tool of <see cref="weapons"/> hangs on the character at a
+/// time, its picture is on the weapon button and, for the rifle, the rounds left are shown beside it.
+/// The choice is kept in the player data store under "weapon", so it survives leaving the town.
+/// The weapon button (and F) uses what is held; 1 to 6 pick a weapon by its number.
+/// </summary>
+public sealed class WeaponControl : Component
+{
+    public const string WeaponKey = "weapon";
+    public const int BareHands = 0;
+    public const int Knife = 1;
+    public const int Rifle = 2;
+    public const int Pickaxe = 3;
+    public const int Torch = 4;
+    public const int Flare = 5;
+
+    private static readonly Key[] NumberKeys = [Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six];
+
+    public List<Weapon> weapons = [];
+
+    public Image? buttonImage;
+
+    /// <summary>The weapon button's picture for each weapon number, until the item catalogue gives them.</summary>
+    public List<Sprite?> icons = [];
+
+    public Text? patronsIndicator;
+
+    public int weaponNowID;
+
+    /// <summary>Selects weapon <paramref name="weaponID"/>, shows it on the character and the button, and notes the choice.</summary>
+    public void SelectWeapon(int weaponID)
+    {
+        if (weaponID < 0 || weaponID >= weapons.Count)
+        {
+            // A damaged or old store must not leave the player without any weapon object at all.
+            Log.Warning($"[{Name}]: there is no weapon number {weaponID}; bare hands instead");
+            weaponID = BareHands;
+            if (weapons.Count == 0)
+            {
+                return;
+            }
+        }
+
+        PlayerDataSaver.SaveInt(WeaponKey, weaponID);
+        if (weaponNowID >= 0 && weaponNowID < weapons.Count)
+        {
+            weapons[weaponNowID].weapon?.SetActive(false);
+        }
+
+        SceneObject? shown = weapons[weaponID].weapon;
+        shown?.SetActive(true);
+        if (buttonImage is not null)
+        {
+            buttonImage.Sprite = weaponID < icons.Count ? icons[weaponID] : null;
+            buttonImage.Enabled = buttonImage.Sprite is not null;
+        }
+
+        weaponNowID = weaponID;
+        ShowRounds(shown?.GetComponent<AK47>());
+    }
+
+    /// <summary>Loads <paramref name="count"/> rounds into the held rifle; false when no rifle is held or they would not fit.</summary>
+    public bool AddPatrons(int count)
+    {
+        AK47? rifle = HeldRifle;
+        if (rifle is null || rifle.patronsNow + count > rifle.maxPatrons)
+        {
+            return false;
+        }
+
+        rifle.patronsNow += count;
+        ShowRounds(rifle);
+        return true;
+    }
+
+    /// <summary>The weapon button: fires the rifle, strikes with the knife or the pickaxe, switches the torch.</summary>
+    public void UseWeapon()
+    {
+        SceneObject? held = HeldObject;
+        if (held is null || !held.ActiveInHierarchy || Engine.Time.TimeScale == 0f)
+        {
+            return;
+        }
+
+        if (held.GetComponent<AK47>() is AK47 rifle)
+        {
+            rifle.ShotNow();
+        }
+        else if (held.GetComponent<global::Knife>() is global::Knife knife)
+        {
+            knife.attackButtonClick();
+        }
+        else if (held.GetComponent<Pick>() is Pick pick)
+        {
+            pick.Job();
+        }
+        else if (held.GetComponent<global::Torch>() is global::Torch torch)
+        {
+            torch.EditState();
+        }
+    }
+
+    /// <summary>The rifle held now, if it is the rifle.</summary>
+    public AK47? HeldRifle => HeldObject?.GetComponent<AK47>();
+
+    /// <summary>The counter after a shot of the held rifle.</summary>
+    public void ShowRounds(AK47? rifle)
+    {
+        if (patronsIndicator is null)
+        {
+            return;
+        }
+
+        patronsIndicator.GameObject.SetActive(rifle is not null);
+        if (rifle is not null)
+        {
+            patronsIndicator.Content = RoundsText.Of(rifle.patronsNow);
+        }
+    }
+
+    protected override void Start() => SelectWeapon(PlayerDataSaver.GetInt(WeaponKey));
+
+    protected override void Update()
+    {
+        if (Engine.Time.TimeScale == 0f)
+        {
+            return;
+        }
+
+        InputState input = Engine.Input;
+        for (int i = 0; i < NumberKeys.Length && i < weapons.Count; i++)
+        {
+            if (input.GetKeyDown(NumberKeys[i]))
+            {
+                PickWeapon(i);
+                return;
+            }
+        }
+    }
+
+    /// <summary>A number key: takes that weapon in hand.</summary>
+    public void PickWeapon(int weaponID)
+    {
+        if (weaponID == weaponNowID || weaponID < 0 || weaponID >= weapons.Count)
+        {
+            return;
+        }
+
+        SelectWeapon(weaponID);
+    }
+
+    private SceneObject? HeldObject => weaponNowID >= 0 && weaponNowID < weapons.Count ? weapons[weaponNowID].weapon : null;
+}

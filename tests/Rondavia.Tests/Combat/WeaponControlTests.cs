@@ -1,0 +1,82 @@
+using DataSaver;
+using Rondavia.Game.Scenes;
+using Rondavia.Platform.Input;
+using Rondavia.Platform.UI;
+using Rondavia.Tests.Player;
+
+namespace Rondavia.Tests.Combat;
+
+public sealed class WeaponControlTests
+{
+    [Fact]
+    public void SelectingShowsOneWeaponItsIconAndTheCounterOnlyForTheRifleAndNotesTheChoice()
+    {
+        using var town = new TownGame();
+        WeaponControl weapons = town.Weapons();
+        Image icon = town.Find(PlayerWeapons.WeaponIconName).GetComponent<Image>()!;
+        Text rounds = town.Find(PlayerWeapons.RoundsName).GetComponent<Text>()!;
+        Assert.Equal(WeaponControl.BareHands, weapons.weaponNowID);
+
+        for (int id = 0; id < weapons.weapons.Count; id++)
+        {
+            weapons.SelectWeapon(id);
+            for (int other = 0; other < weapons.weapons.Count; other++)
+            {
+                Assert.Equal(other == id, weapons.weapons[other].weapon!.ActiveSelf);
+            }
+
+            Assert.Same(weapons.icons[id], icon.Sprite);
+            Assert.Equal(id, PlayerDataSaver.GetInt(WeaponControl.WeaponKey));
+            Assert.Equal(id == WeaponControl.Rifle, rounds.GameObject.ActiveSelf);
+        }
+
+        weapons.SelectWeapon(WeaponControl.Rifle);
+        Assert.Equal(PlayerWeapons.RifleStartRounds.ToString(System.Globalization.CultureInfo.InvariantCulture), rounds.Content);
+    }
+
+    [Theory]
+    [InlineData(WeaponControl.Rifle, 30, 30, false, "30")]
+    [InlineData(WeaponControl.Rifle, 29, 30, true, "30")]
+    [InlineData(WeaponControl.Rifle, 0, 30, true, "1")]
+    [InlineData(WeaponControl.Knife, 0, 30, false, null)]
+    [InlineData(WeaponControl.Torch, 0, 30, false, null)]
+    public void LoadingARoundFitsOnlyIntoTheHeldRiflesMagazine(int held, int rounds, int magazine, bool loaded, string? counter)
+    {
+        using var town = new TownGame();
+        AK47 rifle = town.PlayerRifle();
+        rifle.patronsNow = rounds;
+        rifle.maxPatrons = magazine;
+        town.Weapons().SelectWeapon(held);
+
+        Assert.Equal(loaded, town.Weapons().AddPatrons(1));
+        Assert.Equal(rounds + (loaded ? 1 : 0), rifle.patronsNow);
+        Text text = town.Find(PlayerWeapons.RoundsName).GetComponent<Text>()!;
+        Assert.Equal(counter is not null, text.GameObject.ActiveSelf);
+        if (counter is not null)
+        {
+            Assert.Equal(counter, text.Content);
+        }
+    }
+
+    [Fact]
+    public void TheChoiceSurvivesReloadingTheTownAndADamagedNumberMeansBareHands()
+    {
+        using var town = new TownGame();
+        town.Host.Tap(Key.Three);
+        town.Host.Step();
+        Assert.Equal(WeaponControl.Rifle, town.Weapons().weaponNowID);
+
+        town.Engine.Scenes.Reload();
+        town.Host.Step(3);
+        Assert.Equal(WeaponControl.Rifle, town.Weapons().weaponNowID);
+        Assert.True(town.Weapons().weapons[WeaponControl.Rifle].weapon!.ActiveSelf);
+        Assert.False(town.Weapons().weapons[WeaponControl.BareHands].weapon!.ActiveSelf);
+
+        PlayerDataSaver.SaveInt(WeaponControl.WeaponKey, 42);
+        town.Engine.Scenes.Reload();
+        town.Host.Step(3);
+        Assert.Equal(WeaponControl.BareHands, town.Weapons().weaponNowID);
+        Assert.Equal(0, PlayerDataSaver.GetInt(WeaponControl.WeaponKey));
+        Assert.Contains(town.Entries, e => e.Message.Contains("no weapon number 42", StringComparison.Ordinal));
+    }
+}
