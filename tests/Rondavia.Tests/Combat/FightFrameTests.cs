@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rondavia.Game.Persistence;
 using Rondavia.Game.Scenes;
 using Rondavia.Platform.Input;
 using Rondavia.Tests.Player;
@@ -32,6 +33,9 @@ public sealed class FightFrameTests
             Fight(town);
         }
 
+        // The autosave writes the save files every 25 s by design; the long fight above would bring
+        // one into the frames measured, and what is measured is the fight.
+        town.Engine.FindObjectOfType<AutoSave>()!.Enabled = false;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int collections = GC.CollectionCount(0);
         int mostFlying = Fight(town);
