@@ -13,6 +13,7 @@ public static class GameSetup
     public static void Register(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        Player.GameControls.Define(engine);
         engine.Scenes.Register(MainMenuScene, "MainMenu", Scenes.MainMenuScene.Build);
         engine.Scenes.Register(TownScene, "Town", Scenes.TownScene.Build);
     }

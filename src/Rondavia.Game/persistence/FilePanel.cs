@@ -15,6 +15,12 @@ public sealed class FilePanel : Component
     public FilePanelSeetings filePanelSeetings = new();
     public Template? fileElementObject;
     public Text? title;
+
+    /// <summary>Shows the full path of the folder listed.</summary>
+    public Text? pathLine;
+
+    /// <summary>Shown instead of rows when the folder holds nothing.</summary>
+    public SceneObject? emptyLine;
     public Button? selectButton;
     public SceneObject? fileElementsParent;
     public SceneObject? filePanelObject;
@@ -66,6 +72,12 @@ public sealed class FilePanel : Component
             return;
         }
 
+        if (pathLine is not null)
+        {
+            pathLine.Content = directoryPath;
+        }
+
+        emptyLine?.SetActive(folders.Length == 0 && files.Length == 0);
         ClearRows();
         Sprite? folderIcon = filesTypes.Length > 0 ? filesTypes[0].sprite : null;
         foreach (string folder in folders)

@@ -5,18 +5,19 @@ using Rondavia.Platform.UI;
 namespace Rondavia.Game.Player;
 
 /// <summary>
-/// A keyboard key for an on-screen button (E for the shared action button): the key going down clicks
-/// the button while it is shown and can be clicked.
+/// A key for an on-screen button (the act action, E or the pad's X, for the shared action button): the
+/// key going down clicks the button while it is shown and can be clicked, and never while a modal
+/// panel (the pause menu) is open.
 /// </summary>
 public sealed class ActionKey : Component
 {
-    public Key key = Key.E;
+    public InputAction action = GameControls.Act;
 
     public Button? button;
 
     protected override void Update()
     {
-        if (button is not null && Engine.Input.GetKeyDown(key) && button.IsInteractable())
+        if (button is not null && Engine.Bindings.WentDown(action) && button.IsInteractable())
         {
             button.Invoke();
         }

@@ -58,7 +58,7 @@ public static class PauseMenuBuilder
         title.RaycastTarget = false;
 
         var size = new Vector2(520f, 104f);
-        TranslatorSetup.CreateButton(panel.GameObject, ResumeName, buttonSprite, "Resume", "Продолжить", UiFactory.Center, new Vector2(0f, 110f), size, toggle.Resume);
+        Button resume = TranslatorSetup.CreateButton(panel.GameObject, ResumeName, buttonSprite, "Resume", "Продолжить", UiFactory.Center, new Vector2(0f, 110f), size, toggle.Resume);
         TranslatorSetup.CreateButton(panel.GameObject, MainMenuName, buttonSprite, "Main menu", "Главное меню", UiFactory.Center, new Vector2(0f, -10f), size, () => ui.SceneManage(GameSetup.MainMenuScene));
         TranslatorSetup.CreateButton(panel.GameObject, QuitName, buttonSprite, "Quit", "Выход", UiFactory.Center, new Vector2(0f, -250f), size, ui.Exit);
 
@@ -80,6 +80,12 @@ public static class PauseMenuBuilder
         TranslatorSetup.CreateButton(confirm.GameObject, CancelResetName, buttonSprite, "Cancel", "Отмена", UiFactory.Bottom, new Vector2(190f, 90f), small, () => confirm.GameObject.SetActive(false));
         confirm.GameObject.SetActive(false);
         TranslatorSetup.CreateButton(panel.GameObject, ResetName, buttonSprite, "Reset progress", "Сбросить прогресс", UiFactory.Center, new Vector2(0f, -130f), size, () => confirm.GameObject.SetActive(true));
+
+        // The menu is modal: keys for the world (walk, jump, act) do nothing under it. Arrows or the D-pad
+        // move the focus; Escape, B or Start are the toggle's.
+        menu.GameObject.AddComponent<ModalPanel>();
+        menu.GameObject.AddComponent<FocusGroup>().FirstFocus = resume;
+        confirm.GameObject.AddComponent<FocusGroup>();
 
         ui.pauseMenu = menu.GameObject;
         toggle.uiFunction = ui;

@@ -4,7 +4,8 @@ using Rondavia.Platform.Input;
 namespace Rondavia.Game.Player;
 
 /// <summary>
-/// Escape (or the pause button) opens and closes the town's pause menu through <see cref="UIFunction.SeetPause"/>.
+/// Escape or the pad's Start (or the pause button) opens and closes the town's pause menu through
+/// <see cref="UIFunction.SeetPause"/>; the pad's B backs out of it as Escape does.
 /// A game already paused by a dialogue or the inventory stays paused when the menu closes again.
 /// </summary>
 public sealed class PauseMenuToggle : Component
@@ -60,7 +61,8 @@ public sealed class PauseMenuToggle : Component
 
     protected override void Update()
     {
-        if (!Engine.Input.GetKeyDown(Key.Escape))
+        bool back = Engine.Bindings.WentDown(GameControls.Pause) || (IsOpen && Engine.Input.GetPadButtonDown(PadButton.B));
+        if (!back)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rondavia.Game.Player;
 using Rondavia.Platform;
 using Rondavia.Platform.Animation;
 using Rondavia.Platform.Audio;
@@ -22,6 +23,9 @@ public sealed class PlayerControl : Component
     private static readonly Vector3 EyesCentred = Vector3.Zero;
     private static readonly Vector3 FacingRight = new(Scale, Scale, Scale);
     private static readonly Vector3 FacingLeft = new(-Scale, Scale, Scale);
+
+    // A walk started by a key (not the on-screen arrows), so a modal panel can stop it.
+    private bool _keyWalk;
 
     public AudioSource? audioSource;
 
@@ -71,6 +75,18 @@ public sealed class PlayerControl : Component
 
     protected override void Update()
     {
+        if (Engine.Ui.IsModalOpen)
+        {
+            // Keys are the menu's now; a walk held into it stops rather than going on under it.
+            if (_keyWalk)
+            {
+                _keyWalk = false;
+                Move(0);
+            }
+
+            return;
+        }
+
         if (Engine.Time.TimeScale == 0f)
         {
             return;
@@ -79,22 +95,25 @@ public sealed class PlayerControl : Component
         // The eyes look ahead unless the character stands; worked out first and written once.
         Vector3 eyesAt = EyesAhead;
 
-        InputState input = Engine.Input;
-        if (input.GetKeyDown(Key.A))
+        InputBindings controls = Engine.Bindings;
+        if (controls.WentDown(GameControls.Left))
         {
+            _keyWalk = true;
             Move(-1);
         }
-        else if (input.GetKeyDown(Key.D))
+        else if (controls.WentDown(GameControls.Right))
         {
+            _keyWalk = true;
             Move(1);
         }
 
-        if (input.GetKeyUp(Key.A) || input.GetKeyUp(Key.D))
+        if (controls.WentUp(GameControls.Left) || controls.WentUp(GameControls.Right))
         {
+            _keyWalk = false;
             Move(0);
         }
 
-        if (input.GetKeyDown(Key.Space))
+        if (controls.WentDown(GameControls.Jump))
         {
             Jump(false);
             PlaceEyes(eyesAt);

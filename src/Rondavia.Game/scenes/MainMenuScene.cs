@@ -114,6 +114,25 @@ public static class MainMenuScene
         // The creator and the settings screen cover the whole menu.
         newGame = CreatorBuilder.Build(scene, root, resume.GameObject, () => ui.SceneManage(GameSetup.TownScene), click);
         settings = SettingsBuilder.Build(scene, root, music.audioSource, click);
+
+        // Arrows or the D-pad move the focus over the menu, Enter or A presses; pop-ups take the keys while
+        // open, and Escape or B backs out of them as their cancel or close button does.
+        root.AddComponent<FocusGroup>().FirstFocus = resume;
+        NewGameButton starter = newGame;
+        Focus(starter.creatorScreen, starter.CloseCreator);
+        Focus(starter.confirmPanel, starter.Cancel);
+        var settingsButtons = new List<Button>();
+        settings.GetComponentsInChildren(settingsButtons, includeInactive: true);
+        Button? cancelSettings = settingsButtons.Find(b => b.Name == SettingsBuilder.CancelName);
+        Focus(settings, () => cancelSettings?.Invoke());
+    }
+
+    private static void Focus(SceneObject? panel, Action back)
+    {
+        if (panel is not null)
+        {
+            panel.AddComponent<FocusGroup>().OnBack = back;
+        }
     }
 
     /// <summary>Cream text over a soft dark copy of itself, readable on the sky and on the grass.</summary>
@@ -186,6 +205,7 @@ public static class MainMenuScene
         Button close = UiFactory.CreateButton(panel.GameObject, AuthorsCloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-40f, -40f), new Vector2(88f, 88f));
         close.OnClick.AddListener(click.PlayAudioMethod);
         close.OnClick.AddListener(() => ui.OpenOrCloseAboutAutors(false));
+        panel.GameObject.AddComponent<FocusGroup>().OnBack = () => ui.OpenOrCloseAboutAutors(false);
 
         return PanelAnimations.AddOpenClose(holder.GameObject, dim.GameObject, panel.GameObject);
     }

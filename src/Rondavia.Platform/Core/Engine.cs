@@ -37,6 +37,7 @@ public sealed class Engine
     private bool _quitRequested;
     private PreferenceStore? _prefs;
     private AssetLoader? _assets;
+    private InputBindings? _bindings;
 
     public Engine(EngineOptions? options = null)
     {
@@ -75,6 +76,9 @@ public sealed class Engine
     public SceneManager Scenes { get; }
 
     public InputState Input { get; }
+
+    /// <summary>The game's actions and the keys bound to them (kept in the preference store).</summary>
+    public InputBindings Bindings => _bindings ??= new InputBindings(this);
 
     public Screen Screen { get; }
 

@@ -1,14 +1,16 @@
 namespace Rondavia.Platform.UI;
 
 /// <summary>
-/// A control the player works with the pointer (button, slider, text field): it can be switched off,
-/// and it tints its target graphic while hovered, pressed or switched off.
+/// A control the player works with the pointer or, through a <see cref="FocusGroup"/>, the keys and the
+/// gamepad (button, slider, text field): it can be switched off, and it tints its target graphic while
+/// hovered or focused, pressed or switched off.
 /// </summary>
 public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
     private bool _interactable = true;
     private bool _hovered;
     private bool _pressed;
+    private bool _focused;
     private RectTransform? _rect;
 
     public bool Interactable
@@ -48,6 +50,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public bool IsPressed => _pressed;
 
     public bool IsHovered => _hovered;
+
+    /// <summary>True while a <see cref="FocusGroup"/> has its keyboard and gamepad focus here.</summary>
+    public bool HasFocus => _focused;
 
     /// <summary>Interactable itself, active, and not inside a canvas group that switches controls off.</summary>
     public bool IsInteractable()
@@ -108,6 +113,12 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         ApplyTint();
     }
 
+    internal void SetFocused(bool focused)
+    {
+        _focused = focused;
+        ApplyTint();
+    }
+
     /// <summary>Puts the colour for the current state on the target graphic.</summary>
     protected void ApplyTint()
     {
@@ -117,6 +128,6 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             return;
         }
 
-        target.Tint = !_interactable ? DisabledColor : _pressed ? PressedColor : _hovered ? HighlightedColor : NormalColor;
+        target.Tint = !_interactable ? DisabledColor : _pressed ? PressedColor : _hovered || _focused ? HighlightedColor : NormalColor;
     }
 }

@@ -26,6 +26,8 @@ public sealed class UiSystem
     private bool _pressing;
     private bool _dragging;
     private InputField? _focused;
+    private readonly List<ModalPanel> _modals = [];
+    private readonly List<FocusGroup> _focusGroups = [];
 
     internal UiSystem(Engine engine)
     {
@@ -59,6 +61,12 @@ public sealed class UiSystem
     public bool IsDragging => _dragging;
 
     public InputField? FocusedInput => _focused;
+
+    /// <summary>True while any <see cref="ModalPanel"/> is open; the world's keys do nothing then.</summary>
+    public bool IsModalOpen => _modals.Count > 0;
+
+    /// <summary>The focus group that takes the keys and pad buttons (the one opened last), or null.</summary>
+    public FocusGroup? ActiveFocusGroup => _focusGroups.Count > 0 ? _focusGroups[^1] : null;
 
     /// <summary>Canvases in drawing order (lowest sort order first; nested canvases are left out).</summary>
     public int CanvasCount
@@ -166,6 +174,24 @@ public sealed class UiSystem
 
     internal void NoteCanvasOrderChanged() => _sortDirty = true;
 
+    internal void OpenModal(ModalPanel panel)
+    {
+        if (!_modals.Contains(panel))
+        {
+            _modals.Add(panel);
+        }
+    }
+
+    internal void CloseModal(ModalPanel panel) => _modals.Remove(panel);
+
+    internal void OpenFocusGroup(FocusGroup group)
+    {
+        _focusGroups.Remove(group);
+        _focusGroups.Add(group);
+    }
+
+    internal void CloseFocusGroup(FocusGroup group) => _focusGroups.Remove(group);
+
     internal void SetFocus(InputField field)
     {
         if (_focused is not null && _focused != field)
@@ -223,6 +249,12 @@ public sealed class UiSystem
             {
                 Send(target, Kind.Scroll);
             }
+        }
+
+        // Keys belong to a text field while one is being typed in.
+        if (_focused is null || !_focused.IsFocused)
+        {
+            ActiveFocusGroup?.ProcessKeys(input);
         }
     }
 
