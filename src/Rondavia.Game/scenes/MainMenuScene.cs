@@ -92,7 +92,7 @@ public static class MainMenuScene
         resume.GetComponentInChildren<Text>()!.FontStyle = FontStyle.Bold;
         resume.GetComponent<Image>()!.Color = new Color(1f, 0.84f, 0.58f);
         NewGameButton? newGame = null;
-        MenuButton(column.GameObject, NewGameName, buttonSprite, "New game", "Новая игра", () => newGame?.OnClick(), click);
+        Button start = MenuButton(column.GameObject, NewGameName, buttonSprite, "New game", "Новая игра", () => newGame?.OnClick(), click);
         SceneObject? settings = null;
         MenuButton(column.GameObject, SettingsName, buttonSprite, "Settings", "Настройки", () => settings?.SetActive(true), click);
         MenuButton(column.GameObject, AuthorsName, buttonSprite, "Authors", "Авторы", () => ui.OpenOrCloseAboutAutors(true), click);
@@ -117,7 +117,7 @@ public static class MainMenuScene
 
         // Arrows or the D-pad move the focus over the menu, Enter or A presses; pop-ups take the keys while
         // open, and Escape or B backs out of them as their cancel or close button does.
-        root.AddComponent<FocusGroup>().FirstFocus = resume;
+        root.AddComponent<FocusGroup>().SetFirstFocus(resume, start);
         NewGameButton starter = newGame;
         Focus(starter.creatorScreen, starter.CloseCreator);
         Focus(starter.confirmPanel, starter.Cancel);

@@ -29,6 +29,7 @@ public sealed class FocusGroup : Component
     private readonly List<Selectable> _found = [];
     private SceneObject? _frame;
     private Selectable? _focused;
+    private Selectable[] _firstFocus = [];
 
     /// <summary>Called by Escape or the pad's B; nothing happens without it.</summary>
     public Action? OnBack { get; set; }
@@ -37,13 +38,20 @@ public sealed class FocusGroup : Component
     public Action<Selectable>? OnPress { get; set; }
 
     /// <summary>Where the focus starts when the group opens; else the first control in the tree.</summary>
-    public Selectable? FirstFocus { get; set; }
+    public Selectable? FirstFocus
+    {
+        get => _firstFocus.Length > 0 ? _firstFocus[0] : null;
+        set => _firstFocus = value is null ? [] : [value];
+    }
 
     /// <summary>The focus frame's colour.</summary>
     public Color FrameColor { get; set; } = new(1f, 0.78f, 0.3f, 1f);
 
     /// <summary>The focused control; null until a key or pad button first moves or uses the focus.</summary>
     public Selectable? Focused => _focused is { IsDestroyed: false } ? _focused : null;
+
+    /// <summary>Where the focus starts: the first of these that can be used (a button shown only sometimes, then the next).</summary>
+    public void SetFirstFocus(params Selectable[] choices) => _firstFocus = choices ?? [];
 
     /// <summary>Moves the focus (and the frame) to a control of this group.</summary>
     public void Focus(Selectable? target)
@@ -182,9 +190,12 @@ public sealed class FocusGroup : Component
 
     private Selectable? FirstStop()
     {
-        if (FirstFocus is { IsDestroyed: false } first && first.IsInteractable() && first.Transform.IsChildOf(Transform))
+        foreach (Selectable first in _firstFocus)
         {
-            return first;
+            if (first is { IsDestroyed: false } && first.IsInteractable() && first.Transform.IsChildOf(Transform))
+            {
+                return first;
+            }
         }
 
         List<Selectable> stops = Stops();
