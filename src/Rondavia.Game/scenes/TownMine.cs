@@ -12,11 +12,11 @@ namespace Rondavia.Game.Scenes;
 /// The far left of the town: the woods with their crates and enemies, and the mine behind its
 /// entrance, a dark tunnel deep under the woods (floor at <see cref="Floor"/>, below the rooms) with
 /// two coal seams (zones tagged "Mine" where the pickaxe works) and two more enemies. The tunnel is
-/// one of the torch's dark places. Enemies keep object numbers 1301..1305 for their records.
+/// one of the torch's dark places. Enemies keep object numbers 1501..1505 for their records.
 /// </summary>
 public static class TownMine
 {
-    public const int EnemyIds = 1300;
+    public const int EnemyIds = 1500;
     public const float Floor = -80f;
     public const float Left = -70.5f;
     public const float Right = -53.5f;

@@ -28,4 +28,20 @@ public class TownRecordTests
         Assert.NotNull(town.Engine.FindObject("CoinSpot_1", includeInactive: true));
         Assert.True(town.Engine.Prefs.HasKey(spot.RecordKey));
     }
+
+    [Fact]
+    public void EveryRecordedObjectOfTheTownHasANumberOfItsOwn()
+    {
+        using var town = new TownGame();
+        var records = new List<GameObjectState>();
+        town.Engine.FindObjectsOfType(records, includeInactive: true);
+        var owners = new Dictionary<int, string>();
+        foreach (GameObjectState record in records)
+        {
+            Assert.NotEqual(0, record.ObjectId);
+            Assert.True(owners.TryAdd(record.ObjectId, record.Name), $"{record.Name} and {owners.GetValueOrDefault(record.ObjectId)} share the number {record.ObjectId}");
+        }
+
+        Assert.True(records.Count > 10);
+    }
 }
