@@ -12,6 +12,7 @@ public static class InventoryArt
     public const string Note = "sprites/inventory/note.svg";
     public const string PagePrevious = "sprites/inventory/arrow_prev.svg";
     public const string PageNext = "sprites/inventory/arrow_next.svg";
+    public const string MakesArrow = "sprites/inventory/arrow_down.svg";
     public const string BookSpread = "sprites/inventory/book_spread.svg";
     public const string NotePaper = "sprites/inventory/note_paper.svg";
     public const string InfoPanel = "sprites/inventory/info_panel.svg";
@@ -19,6 +20,7 @@ public static class InventoryArt
     /// <summary>The inventory's widgets, the item icons the catalogue names and the pictures the books show.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
+        "sprites/inventory/arrow_down.svg",
         "sprites/inventory/arrow_next.svg",
         "sprites/inventory/arrow_prev.svg",
         "sprites/inventory/bag.svg",

@@ -38,6 +38,8 @@ public sealed class Craft : Component
         isOpened = !isOpened;
         if (isOpened)
         {
+            // A hidden area's animation does not run: it is switched on first, and "open" slides it in.
+            inventoryAnimator?.GameObject.SetActive(true);
             inventoryAnimator?.Play(OpenState);
             if (playerViewAnimator is not null)
             {

@@ -70,6 +70,9 @@ public sealed partial class Inventory : Component
 
     public bool isDragNow;
 
+    /// <summary>Shown where the action buttons go while none are shown.</summary>
+    public SceneObject? actionsHint;
+
     private PlayerControl? _control;
 
     private float _lastMassShown = float.NaN;
@@ -380,6 +383,7 @@ public sealed partial class Inventory : Component
 
     public void HideActionButtons()
     {
+        actionsHint?.SetActive(true);
         for (int i = 0; i < inventoryActionButtons.Count; i++)
         {
             inventoryActionButtons[i].buttons?.SetActive(false);
@@ -397,6 +401,7 @@ public sealed partial class Inventory : Component
         {
             if (inventoryActionButtons[i].type == kind.Value)
             {
+                actionsHint?.SetActive(false);
                 inventoryActionButtons[i].buttons?.SetActive(true);
             }
         }

@@ -45,6 +45,8 @@ public sealed class ViewNote : Component
 
     private float _dateSize;
 
+    private bool _sizesKept;
+
     public bool IsOpen => _open;
 
     public bool IsShowing(Notes zone) => _open && _source == zone;
@@ -53,6 +55,7 @@ public sealed class ViewNote : Component
     public void Open(Notes zone, string body, string heading, string dateLine)
     {
         ArgumentNullException.ThrowIfNull(zone);
+        KeepAuthoredSizes();
         _source = zone;
         SetText(text, body, _textSize, zone);
         SetText(title, heading, _titleSize, zone);
@@ -117,8 +120,18 @@ public sealed class ViewNote : Component
         }
     }
 
-    protected override void Awake()
+    protected override void Awake() => KeepAuthoredSizes();
+
+    // The viewer is hidden until the first note opens it, so it may wake only after the first note has
+    // been set: the sizes are taken once, before any note changes them.
+    private void KeepAuthoredSizes()
     {
+        if (_sizesKept)
+        {
+            return;
+        }
+
+        _sizesKept = true;
         _textSize = text?.FontSize ?? 0f;
         _titleSize = title?.FontSize ?? 0f;
         _dateSize = date?.FontSize ?? 0f;

@@ -15,6 +15,9 @@ public static class CheatEntryBuilder
     public const string EntryName = "CheatEntry";
     public const string ConfirmName = "CheatConfirm";
 
+    /// <summary>Where the entry sits, from the bottom centre of the pause menu's panel.</summary>
+    public static readonly Vector2 EntryPosition = new(-80f, 60f);
+
     public static CheatCods Build(Scene scene, SceneObject pauseMenu, global::Inventory inventory)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -30,7 +33,7 @@ public static class CheatEntryBuilder
             panelRect.AnchoredPosition += new Vector2(0f, -40f);
         }
 
-        InputField field = UiFactory.CreateInputField(panel, EntryName, assets.LoadSprite(SpriteCatalog.Button), "Cheat code", UiFactory.Bottom, new Vector2(-80f, 60f), new Vector2(440f, 90f), 34f);
+        InputField field = UiFactory.CreateInputField(panel, EntryName, assets.LoadSprite(SpriteCatalog.Button), "Cheat code", UiFactory.Bottom, EntryPosition, new Vector2(440f, 90f), 34f);
         (field.Placeholder as Text)?.Translate("Cheat code", "Чит-код");
         AnimationController shake = field.GameObject.AddComponent<AnimationController>();
         shake.Controller = InventoryAnimations.CheatEntry;

@@ -9,7 +9,6 @@ namespace Rondavia.Game.Scenes;
 /// </summary>
 public static class InventoryAnimations
 {
-    public const string ClosedState = "closed";
     public const string IdleState = "idle";
 
     /// <summary>How far the crafting area moves between tucked against the panel and shown beside it.</summary>
@@ -28,8 +27,6 @@ public static class InventoryAnimations
 
     private static AnimatorController MakeCraftArea()
     {
-        var closed = new AnimationClip(ClosedState, 0.01f)
-            .AddActive(string.Empty, 0f, false);
         var open = new AnimationClip(Craft.OpenState, 0.25f)
             .AddActive(string.Empty, 0f, true)
             .AddPosition(string.Empty, 0f, CraftShownX - CraftSlide, 0f, 0.25f, CraftShownX, 0f)
@@ -39,7 +36,7 @@ public static class InventoryAnimations
             .AddAlpha(string.Empty, 0.05f, 1f, 0.25f, 0f)
             .AddActive(string.Empty, 0.25f, false);
         var controller = new AnimatorController("CraftArea");
-        controller.AddState(ClosedState, closed);
+        // "open" first: the area is switched on to open, and its first state is the one it starts in.
         controller.AddState(Craft.OpenState, open);
         controller.AddState(Craft.CloseState, close);
         return controller;
@@ -58,14 +55,15 @@ public static class InventoryAnimations
 
     private static AnimatorController MakeCheatEntry()
     {
-        var still = new AnimationClip(IdleState, 0.01f).AddRotation(string.Empty, 0f, 0f);
+        // The entry shakes its head: a quick wobble sideways with a red flush.
+        var still = new AnimationClip(IdleState, 0.01f);
         var no = new AnimationClip(CheatCods.NoState, 0.4f)
-            .AddRotation(string.Empty, 0f, 0f)
-            .AddRotation(string.Empty, 0.08f, 4f)
-            .AddRotation(string.Empty, 0.16f, -4f)
-            .AddRotation(string.Empty, 0.24f, 3f)
-            .AddRotation(string.Empty, 0.32f, -2f)
-            .AddRotation(string.Empty, 0.4f, 0f)
+            .AddPosition(string.Empty, 0f, CheatEntryBuilder.EntryPosition.X, CheatEntryBuilder.EntryPosition.Y)
+            .AddPosition(string.Empty, 0.08f, CheatEntryBuilder.EntryPosition.X + 14f, CheatEntryBuilder.EntryPosition.Y)
+            .AddPosition(string.Empty, 0.16f, CheatEntryBuilder.EntryPosition.X - 14f, CheatEntryBuilder.EntryPosition.Y)
+            .AddPosition(string.Empty, 0.24f, CheatEntryBuilder.EntryPosition.X + 9f, CheatEntryBuilder.EntryPosition.Y)
+            .AddPosition(string.Empty, 0.32f, CheatEntryBuilder.EntryPosition.X - 5f, CheatEntryBuilder.EntryPosition.Y)
+            .AddPosition(string.Empty, 0.4f, CheatEntryBuilder.EntryPosition.X, CheatEntryBuilder.EntryPosition.Y)
             .AddColor(string.Empty, 0f, new Rondavia.Platform.Color(1f, 0.55f, 0.55f), 0.4f, Rondavia.Platform.Color.White);
         var controller = new AnimatorController("CheatEntry");
         controller.AddState(IdleState, still);

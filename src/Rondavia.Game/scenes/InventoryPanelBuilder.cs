@@ -13,7 +13,8 @@ namespace Rondavia.Game.Scenes;
 /// <summary>
 /// The inventory panel of the town, behind the bag button on the HUD (and the I and Tab keys):
 /// <code>
-/// Inventory (dimmed backdrop; Inventory, InventorySaver, Craft, InventoryOpen's panel)
+/// Inventory (always active: Inventory, InventorySaver, Craft, InventoryOpen)
+///  InventoryPanel (dimmed backdrop; what InventoryOpen shows and hides)
 ///   Panel
 ///     Cells        25 cells, five by five (slots 0-24)
 ///     Mass         the carried weight, slider and "g / limit" text
@@ -29,6 +30,7 @@ namespace Rondavia.Game.Scenes;
 public static class InventoryPanelBuilder
 {
     public const string RootName = "Inventory";
+    public const string PanelName = "InventoryPanel";
     public const string BagButtonName = "BagButton";
     public const string CloseName = "InventoryClose";
     public const string CraftButtonName = "CraftButton";
@@ -55,6 +57,8 @@ public static class InventoryPanelBuilder
     public static readonly Color Ink = new(0.17f, 0.13f, 0.2f);
     private static readonly Color Backdrop = new(0.04f, 0.05f, 0.1f, 0.62f);
     private static readonly Color CountInk = new(0.17f, 0.13f, 0.2f);
+    private static readonly Color HintInk = new(0.42f, 0.36f, 0.4f);
+    private static readonly Color MassFill = new(0.95f, 0.66f, 0.25f);
 
     /// <summary>The groups of buttons per kind, and the action names their buttons send.</summary>
     private static readonly (InventoryItems.typeOfItem Kind, (string Action, string English, string Russian)[] Buttons)[] ButtonsPerKind =
@@ -77,12 +81,16 @@ public static class InventoryPanelBuilder
         AssetLoader assets = scene.Engine.Assets;
         Sprite? button = assets.LoadSprite(SpriteCatalog.Button);
 
-        RectTransform rootRect = UiFactory.CreateStretched(hud.Panels.GameObject, RootName);
+        // The components live on an object that is always active, so they start, save and hear their
+        // keys while the panel they show is hidden.
+        RectTransform holderRect = UiFactory.CreateStretched(hud.Panels.GameObject, RootName);
+        SceneObject holder = holderRect.GameObject;
+        RectTransform rootRect = UiFactory.CreateStretched(holder, PanelName);
         SceneObject root = rootRect.GameObject;
         Image dim = root.AddComponent<Image>();
         dim.Color = Backdrop;
 
-        global::Inventory inventory = root.AddComponent<global::Inventory>();
+        global::Inventory inventory = holder.AddComponent<global::Inventory>();
         inventory.item = ItemCatalogue.Load(assets);
         inventory.itemsTypeWithNoStack = [InventoryItems.typeOfItem.weapon, InventoryItems.typeOfItem.wear, InventoryItems.typeOfItem.book, InventoryItems.typeOfItem.sim];
         inventory.maxCount = StackSize;
@@ -95,7 +103,7 @@ public static class InventoryPanelBuilder
         noteView.inventory = inventory;
         noteView.sprite = assets.LoadSprite(InventoryArt.Note);
 
-        InventorySaver saver = root.AddComponent<InventorySaver>();
+        InventorySaver saver = holder.AddComponent<InventorySaver>();
         saver.inventory = inventory;
         inventory.inventorySaver = saver;
 
@@ -104,7 +112,7 @@ public static class InventoryPanelBuilder
         title.FontStyle = FontStyle.Bold;
         title.RaycastTarget = false;
 
-        InventoryOpen open = root.AddComponent<InventoryOpen>();
+        InventoryOpen open = holder.AddComponent<InventoryOpen>();
         open.Inventory = root;
         open.inventory = inventory;
         open.blockers.Add(pauseMenu);
@@ -122,11 +130,17 @@ public static class InventoryPanelBuilder
         }
 
         // The weight under the cells.
-        Slider mass = UiFactory.CreateSlider(panel.GameObject, "MassSlider", assets.LoadSprite(SpriteCatalog.SliderBack), assets.LoadSprite(SpriteCatalog.SliderFill), null, UiFactory.TopLeft, new Vector2(60f, -780f), new Vector2(420f, 40f), 0f, 1f);
+        Slider mass = UiFactory.CreateSlider(panel.GameObject, "MassSlider", assets.LoadSprite(SpriteCatalog.SliderBack), assets.LoadSprite(SpriteCatalog.SliderFill), null, UiFactory.TopLeft, new Vector2(60f, -780f), new Vector2(320f, 40f), 0f, 1f);
         mass.Interactable = false;
-        Text massText = UiFactory.CreateText(panel.GameObject, MassTextName, "0 / 30.000", 34f, UiFactory.TopLeft, new Vector2(500f, -770f), new Vector2(300f, 60f), TextAnchor.MiddleLeft, Ink);
+        Image? massFill = mass.FillRect?.GameObject.GetComponent<Image>();
+        if (massFill is not null)
+        {
+            massFill.Color = MassFill;
+        }
+
+        Text massText = UiFactory.CreateText(panel.GameObject, MassTextName, "0 / 30.000", 34f, UiFactory.TopLeft, new Vector2(400f, -770f), new Vector2(300f, 60f), TextAnchor.MiddleRight, Ink);
         massText.RaycastTarget = false;
-        TranslatorSetup.CreateText(panel.GameObject, "MassUnit", "kg", "кг", 34f, UiFactory.TopLeft, new Vector2(700f, -770f), new Vector2(80f, 60f), TextAnchor.MiddleLeft, Ink).RaycastTarget = false;
+        TranslatorSetup.CreateText(panel.GameObject, "MassUnit", "kg", "кг", 34f, UiFactory.TopLeft, new Vector2(710f, -770f), new Vector2(80f, 60f), TextAnchor.MiddleLeft, Ink).RaycastTarget = false;
         inventory.massIndicator = mass;
         inventory.massIndicatorText = massText;
 
@@ -153,6 +167,10 @@ public static class InventoryPanelBuilder
 
         // The buttons per kind, in one place under the portrait; only one row shows at a time.
         RectTransform actions = UiFactory.CreateRect(panel.GameObject, "Actions", UiFactory.TopLeft, new Vector2(760f, -650f), new Vector2(560f, 220f));
+        Text tapHint = TranslatorSetup.CreateText(actions.GameObject, "TapHint", "Tap a thing to see what you can do with it.\nDrag it onto another cell to move or stack it.", "Нажмите на вещь, чтобы увидеть, что с ней можно сделать.\nПеретащите её в другую клетку, чтобы переложить или сложить.", 28f, UiFactory.Center, Vector2.Zero, new Vector2(540f, 200f), TextAnchor.MiddleCenter, HintInk);
+        tapHint.Wrap = true;
+        tapHint.RaycastTarget = false;
+        inventory.actionsHint = tapHint.GameObject;
         BuildActionButtons(scene, actions.GameObject, button, inventory);
 
         BuildInfoPanel(scene, root, inventory);
@@ -188,8 +206,8 @@ public static class InventoryPanelBuilder
         inventory.moveSlotText = moveText;
         moveSlot.GameObject.SetActive(false);
 
-        // The bag on the HUD, beside the pause button.
-        Button bag = UiFactory.CreateButton(hud.Canvas.GameObject, BagButtonName, assets.LoadSprite(InventoryArt.Bag), null, UiFactory.TopRight, new Vector2(-160f, -30f), new Vector2(110f, 110f), open.SeetShowInventory);
+        // The bag on the HUD, under the pause button.
+        Button bag = UiFactory.CreateButton(hud.Canvas.GameObject, BagButtonName, assets.LoadSprite(InventoryArt.Bag), null, UiFactory.TopRight, new Vector2(-30f, -160f), new Vector2(110f, 110f), open.SeetShowInventory);
         Text hint = UiFactory.CreateText(bag.GameObject, "KeyHint", "I", 30f, UiFactory.BottomRight, new Vector2(-2f, 0f), new Vector2(40f, 40f), TextAnchor.MiddleCenter, new Color(1f, 0.97f, 0.9f));
         hint.FontStyle = FontStyle.Bold;
         hint.RaycastTarget = false;
@@ -329,7 +347,7 @@ public static class InventoryPanelBuilder
         heading.FontStyle = FontStyle.Bold;
         heading.RaycastTarget = false;
 
-        Craft craft = root.AddComponent<Craft>();
+        Craft craft = root.Parent!.AddComponent<Craft>();
         craft.inventory = inventory;
         craft.playerViewAnimator = portraitAnimator;
         Sprite? gridSprite = assets.LoadSprite(InventoryArt.CraftCell);
@@ -346,9 +364,8 @@ public static class InventoryPanelBuilder
             craft.slots.Add(cell);
         }
 
-        Image arrow = UiFactory.CreateImage(area.GameObject, "Arrow", assets.LoadSprite(SpriteCatalog.ArrowRight), UiFactory.Top, new Vector2(0f, -400f), new Vector2(70f, 70f));
+        Image arrow = UiFactory.CreateImage(area.GameObject, "Arrow", assets.LoadSprite(InventoryArt.MakesArrow), UiFactory.Top, new Vector2(0f, -395f), new Vector2(64f, 64f));
         arrow.RaycastTarget = false;
-        arrow.Transform.LocalRotation = -90f;
         Slot output = CreateCell(area.GameObject, "Slot " + OutputCell, assets.LoadSprite(InventoryArt.OutputCell), UiFactory.Top, new Vector2(-CellSize / 2f, -460f), inventory, OutputCell, preview: true);
         SlotEvents outputEvents = output.GetComponent<SlotEvents>()!;
         outputEvents.onBeginDrag.AddListener(craft.ReadLastOutputSlotData);

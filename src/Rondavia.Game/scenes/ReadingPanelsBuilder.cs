@@ -22,7 +22,7 @@ public static class ReadingPanelsBuilder
     public const string NoteViewName = "NoteViewer";
     public const string NoteCloseName = "NoteClose";
 
-    public static readonly Vector2 PageSize = new(600f, 760f);
+    public static readonly Vector2 PageSize = new(560f, 700f);
 
     public static Book BuildBook(Scene scene, TownHud hud)
     {
@@ -35,13 +35,13 @@ public static class ReadingPanelsBuilder
         // Switched off before anything on it wakes: a reader that woke shown would stop the game.
         shade.GameObject.SetActive(false);
         Book book = shade.GameObject.AddComponent<Book>();
-        Image spread = UiFactory.CreateImage(shade.GameObject, "Spread", assets.LoadSprite(InventoryArt.BookSpread), UiFactory.Center, Vector2.Zero, new Vector2(1600f, 1000f));
+        Image spread = UiFactory.CreateImage(shade.GameObject, "Spread", assets.LoadSprite(InventoryArt.BookSpread), UiFactory.Center, Vector2.Zero, new Vector2(1480f, 920f));
         spread.RaycastTarget = true;
-        book.page1 = Page(spread.GameObject, "Page1", new Vector2(-390f, 0f));
-        book.page2 = Page(spread.GameObject, "Page2", new Vector2(390f, 0f));
+        book.page1 = Page(spread.GameObject, "Page1", new Vector2(-360f, 10f));
+        book.page2 = Page(spread.GameObject, "Page2", new Vector2(360f, 10f));
         book.previousButton = UiFactory.CreateButton(spread.GameObject, PreviousName, assets.LoadSprite(InventoryArt.PagePrevious), null, UiFactory.BottomLeft, new Vector2(60f, 40f), new Vector2(96f, 96f), book.PreviousPage);
         book.nextButton = UiFactory.CreateButton(spread.GameObject, NextName, assets.LoadSprite(InventoryArt.PageNext), null, UiFactory.BottomRight, new Vector2(-60f, 40f), new Vector2(96f, 96f), book.NextPage);
-        UiFactory.CreateButton(spread.GameObject, BookCloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-10f, -10f), new Vector2(96f, 96f), book.Close);
+        UiFactory.CreateButton(spread.GameObject, BookCloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-36f, -36f), new Vector2(96f, 96f), book.Close);
         TranslatorSetup.CreateText(spread.GameObject, "KeysHint", "Left / Right turn the pages", "Влево / вправо — листать", 26f, UiFactory.Bottom, new Vector2(0f, 30f), new Vector2(700f, 40f), TextAnchor.MiddleCenter, new Color(1f, 0.95f, 0.85f)).RaycastTarget = false;
         return book;
     }

@@ -168,14 +168,11 @@ public static class TownPickups
 
     private static Vector2 Spot(SceneObject slots, string name, Vector2 fallback)
     {
-        for (int i = 0; i < slots.Transform.ChildCount; i++)
+        SceneObject? place = slots.Engine.FindObject(name, includeInactive: true);
+        if (place is not null)
         {
-            SceneObject child = slots.Transform.GetChild(i).GameObject;
-            if (child.Name == name)
-            {
-                Vector3 p = child.Transform.Position;
-                return new Vector2(p.X, p.Y);
-            }
+            Vector3 p = place.Transform.Position;
+            return new Vector2(p.X, p.Y);
         }
 
         Log.Warning($"the town has no place named {name}; using {fallback}");
