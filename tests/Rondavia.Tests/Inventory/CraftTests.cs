@@ -31,7 +31,7 @@ public sealed class CraftTests : IDisposable
                 // Two wood in the first cell make an apple (for the test's sake); a stone anywhere else after it.
                 _craft.craftRecipes.Add(Recipe((0, Wood, 2), (Apple, 1)));
                 _craft.craftRecipes.Add(Recipe((0, Wood, 1), (Stone, 1)));
-                _craft.craftRecipes.Add(Recipe((4, Stone, 1), (Knife, 1)));
+                _craft.craftRecipes.Add(Recipe((4, Stone, 1), (InventoryFixture.Knife, 1)));
             },
         };
         _bag.Start();

@@ -18,10 +18,10 @@ public sealed class InventoryModelTests : IDisposable
         { "5:1x18", 5, Wood, "0:1x3 5:1x20", "" },                 // only the overflow goes to the first empty cell
         { "0:1x15", 5, Wood, "0:1x20", "" },                       // exactly to the limit: nothing is dropped
         { "", 45, Wood, "0:1x20 1:1x20 2:1x5", "" },
-        { "", 3, Knife, "0:2x1 1:2x1 2:2x1", "" },                 // one per cell for a kind that never stacks
+        { "", 3, InventoryFixture.Knife, "0:2x1 1:2x1 2:2x1", "" },                 // one per cell for a kind that never stacks
         { "0:4x1 1:4x1 2:4x1 3:4x1 4:4x1 5:4x1", 7, Wood, "0:4x1 1:4x1 2:4x1 3:4x1 4:4x1 5:4x1", "1x7" },
-        { "0:4x1 1:4x1 2:4x1 3:4x1 4:4x1", 3, Knife, "0:4x1 1:4x1 2:4x1 3:4x1 4:4x1 5:2x1", "2x2" },
-        { "0:4x1 1:4x1 2:4x1 3:4x1 4:4x1", 1, Knife, "0:4x1 1:4x1 2:4x1 3:4x1 4:4x1 5:2x1", "" }, // the last one that fits
+        { "0:4x1 1:4x1 2:4x1 3:4x1 4:4x1", 3, InventoryFixture.Knife, "0:4x1 1:4x1 2:4x1 3:4x1 4:4x1 5:2x1", "2x2" },
+        { "0:4x1 1:4x1 2:4x1 3:4x1 4:4x1", 1, InventoryFixture.Knife, "0:4x1 1:4x1 2:4x1 3:4x1 4:4x1 5:2x1", "" }, // the last one that fits
         { "1:1x2", 0, Wood, "1:1x2", "" },
         { "1:1x2", -4, Wood, "1:1x2", "" },
     };
@@ -147,7 +147,7 @@ public sealed class InventoryModelTests : IDisposable
 
     [Theory]
     [InlineData(Wood, 12, 12)]
-    [InlineData(Knife, 1, 1)]
+    [InlineData(InventoryFixture.Knife, 1, 1)]
     public void DroppingACellMakesOnePickupOfItsContent(int item, int count, int dropped)
     {
         _bag.Set(3, item, count);
