@@ -16,6 +16,7 @@ public static class SpriteCatalog
     // Outdoor scenery, hazards and props.
     public const string Bush = "sprites/world/bush.svg";
     public const string CheckpointFlag = "sprites/world/checkpoint_flag.svg";
+    public const string Coin = "sprites/world/coin.svg";
     public const string Cloud = "sprites/world/cloud.svg";
     public const string Fence = "sprites/world/fence.svg";
     public const string Fountain = "sprites/world/fountain.svg";
@@ -74,6 +75,7 @@ public static class SpriteCatalog
     public const string ArrowRight = "sprites/ui/arrow_right.svg";
     public const string Back = "sprites/ui/back.svg";
     public const string Button = "sprites/ui/button.svg";
+    public const string Cash = "sprites/ui/cash.svg";
     public const string ButtonRound = "sprites/ui/button_round.svg";
     public const string Close = "sprites/ui/close.svg";
     public const string File = "sprites/ui/file.svg";
@@ -83,6 +85,7 @@ public static class SpriteCatalog
     public const string Heart = "sprites/ui/heart.svg";
     public const string Jump = "sprites/ui/jump.svg";
     public const string MenuBackground = "sprites/ui/menu_background.svg";
+    public const string MissionsIcon = "sprites/ui/missions.svg";
     public const string Panel = "sprites/ui/panel.svg";
     public const string Pause = "sprites/ui/pause.svg";
     public const string SliderBack = "sprites/ui/slider_back.svg";
@@ -144,6 +147,7 @@ public static class SpriteCatalog
         "sprites/character/moustache.svg",
         "sprites/world/bush.svg",
         "sprites/world/checkpoint_flag.svg",
+        "sprites/world/coin.svg",
         "sprites/world/cloud.svg",
         "sprites/world/fence.svg",
         "sprites/world/fountain.svg",
@@ -192,6 +196,7 @@ public static class SpriteCatalog
         "sprites/ui/arrow_right.svg",
         "sprites/ui/back.svg",
         "sprites/ui/button.svg",
+        "sprites/ui/cash.svg",
         "sprites/ui/button_round.svg",
         "sprites/ui/close.svg",
         "sprites/ui/file.svg",
@@ -201,6 +206,7 @@ public static class SpriteCatalog
         "sprites/ui/heart.svg",
         "sprites/ui/jump.svg",
         "sprites/ui/menu_background.svg",
+        "sprites/ui/missions.svg",
         "sprites/ui/panel.svg",
         "sprites/ui/pause.svg",
         "sprites/ui/slider_back.svg",

@@ -21,7 +21,7 @@ public sealed class GameObjectActivateOnTrigger : Component
 
     public List<TStringItem> openTextText = [];
 
-    private Action? _onClick;
+    private Action[] _onClick = [];
 
     public void Activate()
     {
@@ -31,7 +31,7 @@ public sealed class GameObjectActivateOnTrigger : Component
         objectToActivate?.SetActive(true);
     }
 
-    protected override void Awake() => _onClick = Activate;
+    protected override void Awake() => _onClick = [Activate];
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
@@ -42,8 +42,8 @@ public sealed class GameObjectActivateOnTrigger : Component
 
         if (openButton is not null)
         {
-            openButton.OnClick.RemoveAllListeners();
-            openButton.OnClick.AddListener(_onClick ??= Activate);
+            // The zone's own one-handler list: walking through zones allocates nothing.
+            openButton.OnClick.SetListeners(_onClick.Length > 0 ? _onClick : _onClick = [Activate]);
             openButton.GameObject.SetActive(true);
         }
 

@@ -59,6 +59,11 @@ public static class TownScene
         TimeSwitcher clock = TownClock.Build(scene, camera, hud, street);
         TownHouses.Build(scene, hud, slots);
         BuildCombat(scene, hud, slots, player);
+        TownTrade trade = TownTrade.Build(scene, hud, slots);
+        TownDialogue talk = TownDialogue.Build(scene, hud, trade);
+        Dictionary<string, Rondavia.Game.Dialogue.DialogueOpener> talkers = TownTalkers.Build(scene, hud, slots, talk);
+        trade.WireTalkers(hud, talkers);
+        DevScript.AddTo(scene, talk.Window, trade.Money);
         BuildNoticeBoard(scene, hud);
         TownPhone.Build(scene, hud, clock, player.GameObject, slots);
         AdInitialisater.Ensure(scene);

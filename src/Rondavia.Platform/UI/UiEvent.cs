@@ -37,6 +37,17 @@ public sealed class UiEvent
 
     public void RemoveAllListeners() => _listeners = [];
 
+    /// <summary>
+    /// Replaces every listener with the given ones, taking the array as it is: a zone that borrows a
+    /// shared button each time the player walks in keeps its own array and allocates nothing. The
+    /// array must not be changed afterwards (adding and removing make new arrays, never touch it).
+    /// </summary>
+    public void SetListeners(Action[] listeners)
+    {
+        ArgumentNullException.ThrowIfNull(listeners);
+        _listeners = listeners;
+    }
+
     /// <summary>Calls every listener in order; one that throws is logged and the rest still run.</summary>
     public void Invoke()
     {

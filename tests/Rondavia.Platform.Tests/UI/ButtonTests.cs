@@ -98,4 +98,24 @@ public class ButtonTests
         ui.Click(new Vector2(960f, 540f));
         Assert.Equal("popup", order[^1]);
     }
+
+    [Fact]
+    public void ListenersSetFromAnArrayRunAndLaterChangesLeaveThatArrayAlone()
+    {
+        var calls = new List<string>();
+        var evt = new UiEvent();
+        evt.AddListener(() => calls.Add("old"));
+        Action[] own = [() => calls.Add("zone")];
+        evt.SetListeners(own);
+        evt.AddListener(() => calls.Add("added"));
+        evt.Invoke();
+        Assert.Equal(["zone", "added"], calls);
+        Assert.Single(own);
+
+        evt.RemoveAllListeners();
+        evt.SetListeners(own);
+        calls.Clear();
+        evt.Invoke();
+        Assert.Equal(["zone"], calls);
+    }
 }
