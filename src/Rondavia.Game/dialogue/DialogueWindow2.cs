@@ -56,6 +56,8 @@ public sealed class DialogueWindow2 : Component
 
     public ScrollRect? scrollRect;
 
+    public global::Inventory? inventory;
+
     public Money? moneySystem;
 
     public Missions? missions;
@@ -460,14 +462,11 @@ public sealed class DialogueWindow2 : Component
         dialogueOpener.doSomething[index]?.Invoke();
     }
 
-    // Items: wired to the inventory.
-    private bool HasItems(int count, int itemID) => count <= 0;
+    private bool HasItems(int count, int itemID) => inventory is not null && inventory.HasItems(count, itemID);
 
-    private void AddItem(int count, int itemID)
-    {
-    }
+    private void AddItem(int count, int itemID) => inventory?.AddItem(count, itemID);
 
-    private bool RemoveItem(int count, int itemID) => count <= 0;
+    private bool RemoveItem(int count, int itemID) => inventory is not null && inventory.RemoveItem(count, itemID);
 
     private void CopyFace()
     {

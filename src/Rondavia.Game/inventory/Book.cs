@@ -4,8 +4,8 @@ using Rondavia.Platform;
 using Rondavia.Platform.Input;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.OS;
-using SimpleTranslationSystem;
 using Rondavia.Platform.UI;
+using SimpleTranslationSystem;
 
 /// <summary>
 /// The book reader: two pages side by side, filled from the book text at <see cref="filePath"/>, with

@@ -54,7 +54,7 @@ public sealed class TownDialogue
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(trade);
         Missions missions = BuildMissions(scene, hud, out MissionListToggle toggle);
-        DialogueWindow2 window = BuildWindow(scene, hud);
+        DialogueWindow2 window = BuildWindow(scene, hud, trade.Screens);
         window.moneySystem = trade.Money;
         window.missions = missions;
         toggle.dialogue = window;
@@ -84,14 +84,14 @@ public sealed class TownDialogue
         return opener;
     }
 
-    private static DialogueWindow2 BuildWindow(Scene scene, TownHud hud)
+    private static DialogueWindow2 BuildWindow(Scene scene, TownHud hud, SceneObject screens)
     {
         var assets = scene.Engine.Assets;
         Sprite? panelSprite = assets.LoadSprite(SpriteCatalog.Panel);
         Sprite? buttonSprite = assets.LoadSprite(SpriteCatalog.Button);
 
         DialogueWindow2 window = scene.CreateObject(DialogueName, hud.Canvas.GameObject).AddComponent<DialogueWindow2>();
-        RectTransform shade = UiFactory.CreateStretched(hud.Panels.GameObject, WindowName);
+        RectTransform shade = UiFactory.CreateStretched(screens, WindowName);
         shade.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.4f);
         Image panel = UiFactory.CreateImage(shade.GameObject, "Panel", panelSprite, UiFactory.Center, Vector2.Zero, new Vector2(1640f, 960f));
         SceneObject p = panel.GameObject;
@@ -178,7 +178,7 @@ public sealed class TownDialogue
         toggle.panel = p;
         MissionListToggle t = toggle;
         UiFactory.CreateButton(p, "MissionsClose", assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-16f, -16f), new Vector2(80f, 80f), t.Close);
-        Button open = UiFactory.CreateButton(root, MissionsButtonName, assets.LoadSprite(SpriteCatalog.MissionsIcon), null, UiFactory.TopRight, new Vector2(-160f, -30f), new Vector2(110f, 110f), t.Toggle);
+        Button open = UiFactory.CreateButton(root, MissionsButtonName, assets.LoadSprite(SpriteCatalog.MissionsIcon), null, UiFactory.TopRight, new Vector2(-420f, -30f), new Vector2(110f, 110f), t.Toggle);
         Text key = UiFactory.CreateText(open.GameObject, "KeyHint", "J", 30f, UiFactory.BottomRight, new Vector2(-2f, 0f), new Vector2(40f, 40f), TextAnchor.MiddleCenter, new Color(1f, 0.97f, 0.9f));
         key.FontStyle = FontStyle.Bold;
         key.RaycastTarget = false;

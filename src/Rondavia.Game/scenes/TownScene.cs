@@ -70,7 +70,9 @@ public static class TownScene
         BuildButtonAnimations(scene, hud);
         BuildScreenFade(scene);
         UIFunction shell = BuildShell(scene, hud);
-        BuildInventory(scene, hud, player, slots, shell);
+        global::Inventory inventory = BuildInventory(scene, hud, player, slots, shell);
+        talk.Window.inventory = inventory;
+        trade.WireInventory(scene, inventory);
         BuildMusic(scene);
 
         // Last: the settings apply to everything built above.

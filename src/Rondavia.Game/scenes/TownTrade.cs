@@ -29,6 +29,10 @@ public sealed class TownTrade
     public const string CashToCoinsName = "BankCashToCoins";
     public const string BankCloseName = "BankClose";
     public const string BankZoneName = "Bank_Zone";
+    public const string ScreensCanvasName = "ScreensCanvas";
+
+    /// <summary>Above the HUD, so the screens of talking and trading cover its buttons while open; below the screen fade.</summary>
+    public const int ScreensCanvasOrder = TownHud.CanvasSortOrder + 5;
 
     /// <summary>What each coin piece on the street is worth, by spot.</summary>
     public static readonly int[] CoinPieceValues = [5, 10, 15];
@@ -36,13 +40,17 @@ public sealed class TownTrade
     private static readonly Color Cream = new(1f, 0.97f, 0.9f);
     private static readonly Color Ink = new(0.17f, 0.13f, 0.2f);
 
-    private TownTrade(Money money, KorvelMoney cash, SIM sim, Bank bank)
+    private TownTrade(SceneObject screens, Money money, KorvelMoney cash, SIM sim, Bank bank)
     {
+        Screens = screens;
         Money = money;
         Cash = cash;
         Sim = sim;
         Bank = bank;
     }
+
+    /// <summary>The canvas of the dialogue window, the bank and the shop window.</summary>
+    public SceneObject Screens { get; }
 
     public Money Money { get; }
 
@@ -76,8 +84,23 @@ public sealed class TownTrade
         SIM sim = scene.CreateObject("SIM").AddComponent<SIM>();
 
         BuildCoinPieces(scene, slots, money);
-        Bank bank = BuildBank(scene, hud, slots, money, cash, sim);
-        return new TownTrade(money, cash, sim, bank);
+        SceneObject screens = UiFactory.CreateCanvas(scene, ScreensCanvasName, ScreensCanvasOrder).GameObject;
+        Bank bank = BuildBank(scene, hud, screens, slots, money, cash, sim);
+        return new TownTrade(screens, money, cash, sim, bank);
+    }
+
+    /// <summary>The inventory's SIM card action inserts the card here; money cheat codes pay through the coins.</summary>
+    public void WireInventory(Scene scene, global::Inventory inventory)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(inventory);
+        inventory.sim = Sim;
+        inventory.Action(global::Inventory.SimCardAction).methods.Add(inventory.AddSimCard);
+        CheatCods? cheats = scene.Engine.FindObjectOfType<CheatCods>(includeInactive: true);
+        if (cheats is not null)
+        {
+            cheats.moneySystem = Money;
+        }
     }
 
     /// <summary>The townspeople's conversations open the screens of their trade: the banker's the bank.</summary>
@@ -130,11 +153,11 @@ public sealed class TownTrade
         }
     }
 
-    private static Bank BuildBank(Scene scene, TownHud hud, SceneObject slots, Money money, KorvelMoney cash, SIM sim)
+    private static Bank BuildBank(Scene scene, TownHud hud, SceneObject screens, SceneObject slots, Money money, KorvelMoney cash, SIM sim)
     {
         var assets = scene.Engine.Assets;
         Sprite? buttonSprite = assets.LoadSprite(SpriteCatalog.Button);
-        RectTransform shade = UiFactory.CreateStretched(hud.Panels.GameObject, BankScreenName);
+        RectTransform shade = UiFactory.CreateStretched(screens, BankScreenName);
         shade.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.45f);
         Image panel = UiFactory.CreateImage(shade.GameObject, "Panel", assets.LoadSprite(SpriteCatalog.Panel), UiFactory.Center, Vector2.Zero, new Vector2(1320f, 860f));
         SceneObject p = panel.GameObject;
