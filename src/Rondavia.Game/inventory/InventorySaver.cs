@@ -27,7 +27,7 @@ public sealed class InventorySaver : Component
 
     private bool _damaged;
 
-    /// <summary>The file was there but could not be read; the next save first moves it aside.</summary>
+    /// <summary>The file (and its backup) could not be read; the next save first moves it aside.</summary>
     public bool LoadFailed => _damaged;
 
     public void SaveInventory()
@@ -43,23 +43,10 @@ public sealed class InventorySaver : Component
             return;
         }
 
-        if (_damaged)
+        // A file that could not be read is moved aside first, the last good one is kept as the backup.
+        if (SaveFiles.Write(path, Compose(inventory), "inventory"))
         {
-            if (!DamagedFiles.SetAside(path))
-            {
-                return;
-            }
-
             _damaged = false;
-        }
-
-        try
-        {
-            SafeFile.WriteAllText(path, Compose(inventory));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"inventory: could not write {path}: {e.Message}");
         }
     }
 
@@ -71,26 +58,25 @@ public sealed class InventorySaver : Component
         }
 
         string? path = FilePath();
-        if (path is null || !File.Exists(path))
+        if (path is null)
         {
             return;
         }
 
-        string text;
-        try
+        global::Inventory bag = inventory;
+        SaveLoad result = SaveFiles.Load(path, "inventory", text =>
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"inventory: could not read {path} ({e.Message}); starting with the scene's cells");
-            _damaged = true;
-            return;
-        }
+            if (Apply(bag, text, out string problem))
+            {
+                return true;
+            }
 
-        if (!Apply(inventory, text, out string problem))
+            Log.Error($"inventory: {path} is damaged ({problem})");
+            return false;
+        });
+        if (result == SaveLoad.Damaged)
         {
-            Log.Error($"inventory: {path} is damaged ({problem}); starting with the scene's cells");
+            Log.Error($"inventory: starting with the scene's cells; {path} is kept aside at the next save");
             _damaged = true;
         }
     }
@@ -234,7 +220,19 @@ public sealed class InventorySaver : Component
         inventory?.RefreshSlots();
     }
 
+    protected override void OnEnable() => AutoSave.Saving += OnAutoSave;
+
+    protected override void OnDisable() => AutoSave.Saving -= OnAutoSave;
+
     protected override void OnDestroy() => SaveInventory();
+
+    private void OnAutoSave(Engine engine)
+    {
+        if (engine == Engine)
+        {
+            SaveInventory();
+        }
+    }
 
     private string? FilePath()
     {

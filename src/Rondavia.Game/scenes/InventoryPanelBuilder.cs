@@ -89,6 +89,7 @@ public static class InventoryPanelBuilder
         SceneObject root = rootRect.GameObject;
         Image dim = root.AddComponent<Image>();
         dim.Color = Backdrop;
+        root.AddComponent<ModalPanel>();
 
         global::Inventory inventory = holder.AddComponent<global::Inventory>();
         inventory.item = ItemCatalogue.Load(assets);

@@ -35,6 +35,7 @@ public static class ReadingPanelsBuilder
         // Switched off before anything on it wakes: a reader that woke shown would stop the game.
         shade.GameObject.SetActive(false);
         Book book = shade.GameObject.AddComponent<Book>();
+        shade.GameObject.AddComponent<ModalPanel>();
         Image spread = UiFactory.CreateImage(shade.GameObject, "Spread", assets.LoadSprite(InventoryArt.BookSpread), UiFactory.Center, Vector2.Zero, new Vector2(1480f, 920f));
         spread.RaycastTarget = true;
         book.page1 = Page(spread.GameObject, "Page1", new Vector2(-360f, 10f));
@@ -54,6 +55,7 @@ public static class ReadingPanelsBuilder
         Image paper = UiFactory.CreateImage(hud.Panels.GameObject, NoteViewName, assets.LoadSprite(InventoryArt.NotePaper), UiFactory.Center, Vector2.Zero, new Vector2(760f, 850f));
         paper.GameObject.SetActive(false);
         ViewNote view = paper.GameObject.AddComponent<ViewNote>();
+        paper.GameObject.AddComponent<ModalPanel>();
         view.title = UiFactory.CreateText(paper.GameObject, "Title", string.Empty, 44f, UiFactory.Top, new Vector2(30f, -90f), new Vector2(560f, 70f), TextAnchor.MiddleLeft, InventoryPanelBuilder.Ink);
         view.title.FontStyle = FontStyle.Bold;
         view.title.RaycastTarget = false;
