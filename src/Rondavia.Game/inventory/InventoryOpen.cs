@@ -1,4 +1,5 @@
 using Rondavia.Platform;
+using Rondavia.Game.Player;
 using Rondavia.Platform.Input;
 
 /// <summary>
@@ -56,11 +57,23 @@ public sealed class InventoryOpen : Component
             return;
         }
 
-        InputState input = Engine.Input;
-        if (input.GetKeyDown(openKey) || input.GetKeyDown(otherKey))
+        if (showInventory ? ClosePressed() : OpenPressed())
         {
             SeetShowInventory();
         }
+    }
+
+    // The bound inventory key (I unless the player changed it) or pad button, and Tab. It does not open
+    // the bag over another modal panel; the bag itself being modal, closing reads the keys directly.
+    private bool OpenPressed() =>
+        Engine.Bindings.WentDown(GameControls.Inventory) || (!Engine.Ui.IsModalOpen && Engine.Input.GetKeyDown(otherKey));
+
+    private bool ClosePressed()
+    {
+        InputState input = Engine.Input;
+        Key bound = Engine.Bindings.KeyOf(GameControls.Inventory.Id);
+        return input.GetKeyDown(bound == Key.None ? openKey : bound) || input.GetKeyDown(otherKey) ||
+            input.GetPadButtonDown(GameControls.Inventory.Pad);
     }
 
     private bool Blocked()
