@@ -35,6 +35,18 @@ public sealed class Brand : Component
         Invoke(nameof(BrandTimer), timerValue);
     }
 
+    /// <summary>A fresh flare, taken out of the inventory after the last one burnt out: full again.</summary>
+    public void Relight()
+    {
+        if (indicator is null)
+        {
+            return;
+        }
+
+        indicator.Value = indicator.MaxValue;
+        Engine.Prefs.SetInt(ValueKey, (int)indicator.Value);
+    }
+
     protected override void OnEnable()
     {
         if (indicator is not null)

@@ -17,8 +17,8 @@ public sealed class Pick : Component
 
     public AnimationController? animator;
 
-    /// <summary>Gives the mined pieces: (count, item id).</summary>
-    public Action<int, int>? addItem;
+    /// <summary>Where the mined pieces go.</summary>
+    public Inventory? inventory;
 
     public PickTrigger? trigger;
 
@@ -46,10 +46,7 @@ public sealed class Pick : Component
         if (indicator.FillAmount == 0f)
         {
             int n = Engine.Random.Range(0, MostPerPiece + 1);
-            if (n > 0)
-            {
-                addItem?.Invoke(n, MinedItem);
-            }
+            inventory?.AddItem(n, MinedItem);
 
             indicator.FillAmount = 1f;
         }

@@ -13,7 +13,7 @@ public sealed class TorchGlow : Component
 {
     public Light2D? glow;
 
-    public float fullIntensity = 0.85f;
+    public float fullIntensity = 0.65f;
 
     public float daylightIntensity = 0.12f;
 

@@ -28,8 +28,11 @@ public sealed class WeaponControl : Component
 
     public Image? buttonImage;
 
-    /// <summary>The weapon button's picture for each weapon number, until the item catalogue gives them.</summary>
-    public List<Sprite?> icons = [];
+    /// <summary>The catalogue (the button's pictures) and the cells the number keys take weapons from.</summary>
+    public Inventory? inventory;
+
+    /// <summary>The button's picture for bare hands, whose catalogue entry only has the empty cell's.</summary>
+    public Sprite? handIcon;
 
     public Text? patronsIndicator;
 
@@ -59,7 +62,8 @@ public sealed class WeaponControl : Component
         shown?.SetActive(true);
         if (buttonImage is not null)
         {
-            buttonImage.Sprite = weaponID < icons.Count ? icons[weaponID] : null;
+            int item = weapons[weaponID].idInInventory;
+            buttonImage.Sprite = item == 0 || inventory is null ? handIcon : inventory.Entry(item)?.image;
             buttonImage.Enabled = buttonImage.Sprite is not null;
         }
 
@@ -146,12 +150,54 @@ public sealed class WeaponControl : Component
         }
     }
 
-    /// <summary>A number key: takes that weapon in hand.</summary>
+    /// <summary>
+    /// The catalogue item of the weapon in hand, which goes back into the inventory when another is
+    /// taken; 0 for bare hands and for a weapon no longer shown (a spent flare).
+    /// </summary>
+    public int HeldItem
+    {
+        get
+        {
+            SceneObject? held = HeldObject;
+            return held is not null && held.ActiveSelf ? weapons[weaponNowID].idInInventory : 0;
+        }
+    }
+
+    /// <summary>
+    /// A number key: takes that weapon out of the inventory and puts the one in hand back, as equipping
+    /// it from its cell would; 1 puts the weapon away. A weapon the player does not carry is not taken.
+    /// </summary>
     public void PickWeapon(int weaponID)
     {
-        if (weaponID == weaponNowID || weaponID < 0 || weaponID >= weapons.Count)
+        if (weaponID == weaponNowID || weaponID < 0 || weaponID >= weapons.Count || inventory is null)
         {
             return;
+        }
+
+        int wanted = weapons[weaponID].idInInventory;
+        if (wanted != 0 && !inventory.RemoveItem(1, wanted))
+        {
+            return;
+        }
+
+        int giveBack = HeldItem;
+        TakeOut(weaponID);
+        if (giveBack != 0)
+        {
+            inventory.AddItem(1, giveBack);
+        }
+    }
+
+    /// <summary>
+    /// Selects a weapon whose item was just taken from the inventory. A flare item is a new flare: when
+    /// the one before has burnt out, this one starts full rather than going out at once, item and all.
+    /// </summary>
+    public void TakeOut(int weaponID)
+    {
+        bool spent = Engine.Prefs.HasKey(Brand.ValueKey) && Engine.Prefs.GetInt(Brand.ValueKey) <= 0;
+        if (weaponID == Flare && spent && weaponID < weapons.Count && weapons[Flare].weapon?.GetComponent<Brand>() is Brand flare)
+        {
+            flare.Relight();
         }
 
         SelectWeapon(weaponID);

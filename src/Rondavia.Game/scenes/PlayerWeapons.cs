@@ -93,7 +93,7 @@ public static class PlayerWeapons
         control.weapons = weapons;
         control.buttonImage = icon;
         control.patronsIndicator = rounds;
-        control.icons = [assets.LoadSprite(SpriteCatalog.Hand), assets.LoadSprite(SpriteCatalog.Knife), assets.LoadSprite(SpriteCatalog.Rifle), assets.LoadSprite(SpriteCatalog.Pickaxe), assets.LoadSprite(SpriteCatalog.Torch), assets.LoadSprite(SpriteCatalog.Flare)];
+        control.handIcon = assets.LoadSprite(SpriteCatalog.Hand);
         weapons[WeaponControl.Rifle].weapon!.GetComponent<AK47>()!.weaponControl = control;
         button.OnClick.AddListener(control.UseWeapon);
 
@@ -108,6 +108,27 @@ public static class PlayerWeapons
         fuel.GameObject.SetActive(false);
         flare.GameObject.SetActive(false);
         return control;
+    }
+
+    /// <summary>
+    /// Ties the weapons to the inventory: the button's pictures and the number keys' weapons come from
+    /// it, the pickaxe's coal goes into it, and its equip, fuel and load buttons act on the weapons.
+    /// </summary>
+    public static void Connect(WeaponControl weapons, global::Inventory inventory)
+    {
+        ArgumentNullException.ThrowIfNull(weapons);
+        ArgumentNullException.ThrowIfNull(inventory);
+        weapons.inventory = inventory;
+        inventory.weaponControl = weapons;
+        Pick? pick = weapons.weapons[WeaponControl.Pickaxe].weapon?.GetComponent<Pick>();
+        if (pick is not null)
+        {
+            pick.inventory = inventory;
+        }
+
+        inventory.Action(global::Inventory.EquipWeaponAction).methods.Add(inventory.EquipWeapon);
+        inventory.Action(global::Inventory.TorchAction).methods.Add(inventory.AddToTorch);
+        inventory.Action(global::Inventory.FireWeaponAction).methods.Add(inventory.AddToFireWeapon);
     }
 
     private static SceneObject Knife(Scene scene, SceneObject slot, float units)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rondavia.Game.Art;
 using Rondavia.Game.Combat;
+using Rondavia.Game.Persistence;
 using Rondavia.Platform;
 using Rondavia.Platform.Drawing;
 using Rondavia.Platform.Physics;
@@ -17,6 +18,9 @@ namespace Rondavia.Game.Scenes;
 public static class TownMine
 {
     public const int EnemyIds = 1500;
+
+    /// <summary>Object numbers 1601.. belong to the weapons and tools lying in the woods and the mine.</summary>
+    public const int PickupIds = 1600;
     public const float Floor = -80f;
     public const float Left = -70.5f;
     public const float Right = -53.5f;
@@ -38,6 +42,48 @@ public static class TownMine
         torchGlow?.darkPlaces.Add(dark);
         BuildWoods(scene, mine);
         BuildEnemies(scene, mine, slots, player.GameObject, pool);
+    }
+
+    /// <summary>
+    /// What a fighter finds on the way: a hunter's rifle with a box of rounds in the woods, and the
+    /// miners' pickaxe and a flare inside the mine. Each is taken once for good.
+    /// </summary>
+    public static void BuildPickups(Scene scene, global::Inventory inventory)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(inventory);
+        SceneObject root = scene.CreateObject("Mine_Pickups");
+        (int Item, int Count, Vector2 At)[] things =
+        [
+            (2, 1, new Vector2(-59.2f, 0.35f)),
+            (3, 15, new Vector2(-58.4f, 0.35f)),
+            (4, 1, new Vector2(Left + 4.2f, Floor + 0.35f)),
+            (7, 1, new Vector2(Left + 5.4f, Floor + 0.35f)),
+        ];
+        for (int i = 0; i < things.Length; i++)
+        {
+            Pickup(scene, root, inventory, things[i].Item, things[i].Count, things[i].At, PickupIds + 1 + i);
+        }
+    }
+
+    private static void Pickup(Scene scene, SceneObject root, global::Inventory inventory, int itemID, int count, Vector2 at, int objectId)
+    {
+        SceneObject pickup = scene.CreateObject("Mine_Pickup_" + (objectId - PickupIds), root);
+        pickup.Transform.Position = new Vector3(at, 0f);
+        pickup.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        SpriteRenderer renderer = pickup.AddComponent<SpriteRenderer>();
+        renderer.Sprite = inventory.Entry(itemID)?.image;
+        renderer.SortingOrder = Item.SortingOrder;
+        Item carried = pickup.AddComponent<Item>();
+        carried.itemID = itemID;
+        carried.count = count;
+        carried.inventory = inventory;
+
+        // A plain box: the pictures are small and the ball only has to touch them.
+        BoxCollider2D zone = pickup.AddComponent<BoxCollider2D>();
+        zone.Size = new Vector2(1.2f, 1.2f);
+        zone.IsTrigger = true;
+        pickup.AddComponent<GameObjectState>().ObjectId = objectId;
     }
 
     private static Collider2D BuildTunnel(Scene scene, SceneObject mine, TownHud hud)
@@ -108,7 +154,7 @@ public static class TownMine
     /// <summary>Crates to jump in the woods, and the pit taking enemies that fall in.</summary>
     private static void BuildWoods(Scene scene, SceneObject mine)
     {
-        float[] crates = [-57.6f, -53.2f];
+        float[] crates = [-61.8f, -56.3f];
         for (int i = 0; i < crates.Length; i++)
         {
             SceneKit.Sprite(scene, "Woods_Crate", SpriteCatalog.Crate, new Vector2(crates[i], 0f), TownStreet.PropOrder + 5, mine, standing: true);

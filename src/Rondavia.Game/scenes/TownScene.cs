@@ -58,7 +58,7 @@ public static class TownScene
         SceneObject street = TownStreet.Build(scene, camera, player.GetComponent<TransformSaver>()!, slots);
         TimeSwitcher clock = TownClock.Build(scene, camera, hud, street);
         TownHouses.Build(scene, hud, slots);
-        BuildCombat(scene, hud, slots, player);
+        WeaponControl weapons = BuildCombat(scene, hud, slots, player);
         TownTrade trade = TownTrade.Build(scene, hud, slots);
         TownDialogue talk = TownDialogue.Build(scene, hud, trade);
         Dictionary<string, Rondavia.Game.Dialogue.DialogueOpener> talkers = TownTalkers.Build(scene, hud, slots, talk);
@@ -73,6 +73,8 @@ public static class TownScene
         global::Inventory inventory = BuildInventory(scene, hud, player, slots, shell);
         talk.Window.inventory = inventory;
         trade.WireInventory(scene, inventory);
+        PlayerWeapons.Connect(weapons, inventory);
+        TownMine.BuildPickups(scene, inventory);
         BuildMusic(scene);
 
         // Last: the settings apply to everything built above.

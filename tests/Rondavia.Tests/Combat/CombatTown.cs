@@ -20,6 +20,33 @@ internal static class CombatTown
 
     public static Pick PlayerPick(this TownGame town) => town.Weapons().weapons[WeaponControl.Pickaxe].weapon!.GetComponent<Pick>()!;
 
+    public static Inventory Bag(this TownGame town) => town.Engine.FindObjectOfType<Inventory>(includeInactive: true)!;
+
+    /// <summary>How many units of an item the cells hold.</summary>
+    public static int Carried(this TownGame town, int itemID)
+    {
+        int sum = 0;
+        foreach (Slot s in town.Bag().slot)
+        {
+            if (!s.isPreview && s.itemID == itemID)
+            {
+                sum += s.count;
+            }
+        }
+
+        return sum;
+    }
+
+    /// <summary>Puts one unit of an item into a free cell and makes it the chosen cell, as a tap on it would.</summary>
+    public static int Choose(this TownGame town, int itemID, int count = 1)
+    {
+        Inventory bag = town.Bag();
+        int cell = bag.FirstFreeSlot();
+        bag.EditInventorySlot(cell, count, itemID);
+        bag.activeSlot = cell;
+        return cell;
+    }
+
     public static Enemy Enemy(this TownGame town, int number) => town.Find("Enemy_" + number).GetComponent<Enemy>()!;
 
     /// <summary>Every enemy of the town, still there.</summary>

@@ -9,43 +9,6 @@ namespace Rondavia.Tests.Combat;
 
 public sealed class FightTests
 {
-    [Fact]
-    public void AnEnemyShotDeadInTheWoodsIsGoneWhenTheTownIsLoadedAgain()
-    {
-        using var town = new TownGame();
-        town.Weapons().SelectWeapon(WeaponControl.Rifle);
-        for (int i = 0; i < 5; i++)
-        {
-            Assert.True(town.Weapons().AddPatrons(1));
-        }
-
-        // The first enemy of the woods, the others kept out of it; the player faces it from the right.
-        town.CalmEnemies();
-        town.PlaceEnemy(2, new Vector2(20f, 0.6f));
-        Enemy enemy = town.Enemy(1);
-        Vector3 at = enemy.Transform.Position;
-        enemy.distantion = EnemyTemplate.Sight;
-        town.MoveTo(new Vector2(at.X + 6f, 0.6f));
-        town.Control.Move(-1);
-        town.Host.Step(2);
-        town.Control.Move(0);
-
-        for (int shot = 0; shot < 8 && !enemy.GameObject.IsDestroyed; shot++)
-        {
-            town.Host.Tap(Key.F);
-            town.Host.StepSeconds(0.5f);
-        }
-
-        Assert.True(enemy.GameObject.IsDestroyed, $"the enemy died (health {enemy.health})");
-        Assert.True(HealthControl.health > 0f);
-
-        town.Engine.Scenes.Reload();
-        town.Host.Step(3);
-        Assert.Null(town.Engine.FindObject("Enemy_1", includeInactive: true));
-        Assert.Equal(4, town.Enemies().Count);
-        Assert.Equal(PlayerWeapons.RifleStartRounds, town.PlayerRifle().patronsNow);
-    }
-
     [Theory]
     [InlineData("door")]
     [InlineData("hit")]

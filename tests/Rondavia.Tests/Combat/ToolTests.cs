@@ -129,9 +129,8 @@ public sealed class ToolTests
     {
         using var town = new TownGame();
         town.CalmEnemies();
-        var mined = new List<(int Count, int Id)>();
+        var mined = new List<int>();
         Pick pick = town.PlayerPick();
-        pick.addItem = (count, id) => mined.Add((count, id));
         town.Weapons().SelectWeapon(WeaponControl.Pickaxe);
         Vector3 seam = town.Find("Mine_Seam_1_Zone").Transform.Position;
         town.MoveTo(new Vector2(seam.X, seam.Y - 0.4f));
@@ -139,24 +138,23 @@ public sealed class ToolTests
         Assert.True(work.GameObject.ActiveSelf);
 
         // Seeded, so the handfuls are the same every run; strikes in sets of four.
-        int handfuls = 0;
         for (int round = 0; round < 12; round++)
         {
+            int before = town.Carried(Pick.MinedItem);
             for (int strike = 0; strike < 3; strike++)
             {
                 pick.EditJobProcent(CombatAnimations.PickStrike);
             }
 
             Assert.Equal(0.25f, work.FillAmount);
-            Assert.Equal(handfuls, mined.Count);
+            Assert.Equal(before, town.Carried(Pick.MinedItem));
             pick.EditJobProcent(CombatAnimations.PickStrike);
             Assert.Equal(1f, work.FillAmount);
-            handfuls = mined.Count;
+            mined.Add(town.Carried(Pick.MinedItem) - before);
         }
 
-        Assert.NotEmpty(mined);
-        Assert.All(mined, m => Assert.Equal(6, m.Id));
-        Assert.All(mined, m => Assert.InRange(m.Count, 1, Pick.MostPerPiece));
+        Assert.All(mined, n => Assert.InRange(n, 0, Pick.MostPerPiece));
+        Assert.True(mined.Sum() > 12, "a dozen pieces give coal");
 
         // Three strikes, then away from the seam: the work is back to full, and strikes there do nothing.
         for (int strike = 0; strike < 3; strike++)

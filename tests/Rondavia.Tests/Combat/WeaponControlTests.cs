@@ -25,7 +25,9 @@ public sealed class WeaponControlTests
                 Assert.Equal(other == id, weapons.weapons[other].weapon!.ActiveSelf);
             }
 
-            Assert.Same(weapons.icons[id], icon.Sprite);
+            int item = weapons.weapons[id].idInInventory;
+            Assert.Same(item == 0 ? weapons.handIcon : town.Bag().item[item].image, icon.Sprite);
+            Assert.NotNull(icon.Sprite);
             Assert.Equal(id, PlayerDataSaver.GetInt(WeaponControl.WeaponKey));
             Assert.Equal(id == WeaponControl.Rifle, rounds.GameObject.ActiveSelf);
         }
@@ -62,6 +64,7 @@ public sealed class WeaponControlTests
     public void TheChoiceSurvivesReloadingTheTownAndADamagedNumberMeansBareHands()
     {
         using var town = new TownGame();
+        town.Bag().AddItem(1, 2);
         town.Host.Tap(Key.Three);
         town.Host.Step();
         Assert.Equal(WeaponControl.Rifle, town.Weapons().weaponNowID);
@@ -71,6 +74,7 @@ public sealed class WeaponControlTests
         Assert.Equal(WeaponControl.Rifle, town.Weapons().weaponNowID);
         Assert.True(town.Weapons().weapons[WeaponControl.Rifle].weapon!.ActiveSelf);
         Assert.False(town.Weapons().weapons[WeaponControl.BareHands].weapon!.ActiveSelf);
+        Assert.Equal(0, town.Carried(2));
 
         PlayerDataSaver.SaveInt(WeaponControl.WeaponKey, 42);
         town.Engine.Scenes.Reload();
@@ -78,5 +82,35 @@ public sealed class WeaponControlTests
         Assert.Equal(WeaponControl.BareHands, town.Weapons().weaponNowID);
         Assert.Equal(0, PlayerDataSaver.GetInt(WeaponControl.WeaponKey));
         Assert.Contains(town.Entries, e => e.Message.Contains("no weapon number 42", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void NumberKeysTakeOnlyCarriedWeaponsAndPutTheOneInHandBack()
+    {
+        using var town = new TownGame();
+        WeaponControl weapons = town.Weapons();
+
+        // No knife in the bag: 2 does nothing.
+        town.Host.Tap(Key.Two);
+        Assert.Equal(WeaponControl.BareHands, weapons.weaponNowID);
+
+        town.Bag().AddItem(1, 1);
+        town.Bag().AddItem(1, 5);
+        town.Host.Tap(Key.Two);
+        Assert.Equal(WeaponControl.Knife, weapons.weaponNowID);
+        Assert.Equal(0, town.Carried(1));
+
+        town.Host.Tap(Key.Five);
+        Assert.Equal(WeaponControl.Torch, weapons.weaponNowID);
+        Assert.Equal((1, 0), (town.Carried(1), town.Carried(5)));
+
+        town.Host.Tap(Key.One);
+        Assert.Equal(WeaponControl.BareHands, weapons.weaponNowID);
+        Assert.Equal((1, 1), (town.Carried(1), town.Carried(5)));
+
+        // Keys do nothing while the game is paused.
+        town.Engine.Time.TimeScale = 0f;
+        town.Host.Tap(Key.Two);
+        Assert.Equal(WeaponControl.BareHands, weapons.weaponNowID);
     }
 }
