@@ -20,7 +20,7 @@ internal static class CombatTown
 
     public static Pick PlayerPick(this TownGame town) => town.Weapons().weapons[WeaponControl.Pickaxe].weapon!.GetComponent<Pick>()!;
 
-    public static Inventory Bag(this TownGame town) => town.Engine.FindObjectOfType<Inventory>(includeInactive: true)!;
+    public static global::Inventory Bag(this TownGame town) => town.Engine.FindObjectOfType<global::Inventory>(includeInactive: true)!;
 
     /// <summary>How many units of an item the cells hold.</summary>
     public static int Carried(this TownGame town, int itemID)
@@ -40,7 +40,7 @@ internal static class CombatTown
     /// <summary>Puts one unit of an item into a free cell and makes it the chosen cell, as a tap on it would.</summary>
     public static int Choose(this TownGame town, int itemID, int count = 1)
     {
-        Inventory bag = town.Bag();
+        global::Inventory bag = town.Bag();
         int cell = bag.FirstFreeSlot();
         bag.EditInventorySlot(cell, count, itemID);
         bag.activeSlot = cell;

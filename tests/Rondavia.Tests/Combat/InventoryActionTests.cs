@@ -16,7 +16,7 @@ public sealed class InventoryActionTests
         using var town = new TownGame();
         town.Weapons().SelectWeapon(held);
         int cell = town.Choose(2);
-        town.Bag().ButtonAction(Inventory.EquipWeaponAction);
+        town.Bag().ButtonAction(global::Inventory.EquipWeaponAction);
 
         Assert.Equal(WeaponControl.Rifle, town.Weapons().weaponNowID);
         Slot slot = town.Bag().slot[cell];
@@ -31,7 +31,7 @@ public sealed class InventoryActionTests
         using var town = new TownGame();
         town.Engine.Prefs.SetInt(Brand.ValueKey, 0);
         int cell = town.Choose(7);
-        town.Bag().ButtonAction(Inventory.EquipWeaponAction);
+        town.Bag().ButtonAction(global::Inventory.EquipWeaponAction);
         Brand flare = town.PlayerFlare();
         Assert.True(flare.GameObject.ActiveSelf);
         Assert.Equal(PlayerWeapons.FlareMax, flare.Value);
@@ -41,7 +41,7 @@ public sealed class InventoryActionTests
         town.Host.StepSeconds(1.1f);
         Assert.False(flare.GameObject.ActiveSelf);
         town.Choose(1);
-        town.Bag().ButtonAction(Inventory.EquipWeaponAction);
+        town.Bag().ButtonAction(global::Inventory.EquipWeaponAction);
         Assert.Equal(0, town.Carried(7));
     }
 
@@ -51,11 +51,11 @@ public sealed class InventoryActionTests
         using var town = new TownGame();
         town.Weapons().SelectWeapon(WeaponControl.Knife);
         int cell = town.Choose(6, 3);
-        town.Bag().ButtonAction(Inventory.TorchAction);
+        town.Bag().ButtonAction(global::Inventory.TorchAction);
         Assert.Equal(3, town.Bag().slot[cell].count);
 
         town.Weapons().SelectWeapon(WeaponControl.Torch);
-        town.Bag().ButtonAction(Inventory.TorchAction);
+        town.Bag().ButtonAction(global::Inventory.TorchAction);
         Assert.Equal(2, town.Bag().slot[cell].count);
         float fuel = town.Bag().item[6].fuel;
         Assert.Equal(fuel, town.PlayerTorch().Fuel);
@@ -73,7 +73,7 @@ public sealed class InventoryActionTests
         town.Weapons().SelectWeapon(held);
         int cell = town.Choose(3, 10);
         float mass = town.Bag().GetInventoryMass();
-        town.Bag().ButtonAction(Inventory.FireWeaponAction);
+        town.Bag().ButtonAction(global::Inventory.FireWeaponAction);
 
         Assert.Equal(loads ? 9 : 10, town.Bag().slot[cell].count);
         Assert.Equal(rounds + (loads ? 1 : 0), town.PlayerRifle().patronsNow);
@@ -87,12 +87,12 @@ public sealed class InventoryActionTests
         town.CalmEnemies();
         town.PlaceEnemy(2, new Vector2(20f, 0.6f));
         town.Choose(2);
-        town.Bag().ButtonAction(Inventory.EquipWeaponAction);
+        town.Bag().ButtonAction(global::Inventory.EquipWeaponAction);
         town.PlayerRifle().patronsNow = 0;
         town.Choose(3, 5);
         for (int i = 0; i < 5; i++)
         {
-            town.Bag().ButtonAction(Inventory.FireWeaponAction);
+            town.Bag().ButtonAction(global::Inventory.FireWeaponAction);
         }
 
         Assert.Equal(5, town.PlayerRifle().patronsNow);
