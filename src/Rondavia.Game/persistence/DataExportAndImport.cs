@@ -1,3 +1,4 @@
+using DataSaver;
 using Rondavia.Platform;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.Storage;
@@ -44,6 +45,7 @@ public sealed class DataExportAndImport : Component
     private CancellationTokenSource? _cancel;
     private ProgressValue? _progress;
     private string _what = string.Empty;
+    private bool _importing;
 
     /// <summary>True while a copy runs on the worker.</summary>
     public bool IsCopying => _copy is not null;
@@ -71,6 +73,7 @@ public sealed class DataExportAndImport : Component
 
         string destination = dataPath + (dataPath.EndsWith('/') ? "" : "/") + ExportFolderName;
         Start(paths.DataFolder, destination, $"export: game data copied to {destination}");
+        _importing = false;
         return false;
     }
 
@@ -86,6 +89,7 @@ public sealed class DataExportAndImport : Component
         }
 
         Start(dataPath, paths.DataFolder, $"import: game data copied from {dataPath}");
+        _importing = _copy is not null;
         return false;
     }
 
@@ -161,6 +165,14 @@ public sealed class DataExportAndImport : Component
         {
             case CopyOutcome.Done:
                 Log.Info(_what);
+                if (_importing)
+                {
+                    // What was loaded before the import would otherwise be written over the imported
+                    // files by the next save (leaving the town): read the store again from them.
+                    PlayerDataSaver.LoadAllData();
+                    Log.Info("import: the player data store was read again from the imported files");
+                }
+
                 filePanel?.filePanelObject?.SetActive(false);
                 break;
             case CopyOutcome.TooLarge:
