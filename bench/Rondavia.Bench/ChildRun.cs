@@ -22,7 +22,7 @@ internal sealed class ChildRun
     /// <summary>Milliseconds from the start to the first stdout line containing the marker, or NaN.</summary>
     public double Mark(string marker) => _marks.TryGetValue(marker, out double ms) ? ms : double.NaN;
 
-    public static ChildRun Start(string program, IReadOnlyList<string> args, IReadOnlyList<string> markers)
+    public static ChildRun Start(string program, IReadOnlyList<string> args, IReadOnlyList<string> markers, IReadOnlyDictionary<string, string>? environment = null)
     {
         var run = new ChildRun();
         string rssFile = Path.Combine(Path.GetTempPath(), $"rondavia-bench-rss-{Environment.ProcessId}.txt");
@@ -32,6 +32,14 @@ internal sealed class ChildRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (environment is not null)
+        {
+            foreach ((string name, string value) in environment)
+            {
+                info.Environment[name] = value;
+            }
+        }
+
         info.ArgumentList.Add("-f");
         info.ArgumentList.Add("%M");
         info.ArgumentList.Add("-o");

@@ -8,13 +8,15 @@ using Rondavia.Platform.Time;
 namespace Rondavia.Bench;
 
 /// <summary>
-/// The headless frame cost of the body scene at two sizes, in the headless host at the game's 60 frames
-/// a second (so five physics steps every six frames): each frame timed alone, and the managed bytes and
-/// gen-0 collections over the measured stretch. Uncounted runs of both sizes warm the JIT first.
+/// The headless frame cost of the body scene at several sizes, in the headless host at the game's 60 frames
+/// a second (so five physics steps every six frames): each frame timed alone, the cost per body, and the
+/// managed bytes and gen-0 collections over the measured stretch. Uncounted runs warm the JIT first.
 /// </summary>
 internal static class HeadlessFrameBench
 {
     private const int Warmup = 300;
+
+    private static readonly int[] Sizes = [100, 1000, 2000, 5000];
 
     public static void Run(int frames)
     {
@@ -22,20 +24,31 @@ internal static class HeadlessFrameBench
         string scratch = Path.Combine(Path.GetTempPath(), $"rondavia-bench-headless-{Environment.ProcessId}");
         try
         {
-            // Uncounted passes of both sizes, and a pause, so that the tiered JIT has finished
-            // recompiling the hot paths before anything is counted.
+            // Uncounted passes, and a pause, so that the tiered JIT has finished recompiling the hot
+            // paths before anything is counted.
             Measure(100, frames, scratch);
             Measure(1000, frames, scratch);
             Thread.Sleep(500);
-            Result small = Measure(100, frames, scratch);
-            Result large = Measure(1000, frames, scratch);
+            var results = new List<Result>();
+            foreach (int n in Sizes)
+            {
+                results.Add(Measure(n, frames, scratch));
+            }
+
             Report.Line($"{frames} measured frames of 1/60 s after {Warmup} warm-up frames; times in ms; bytes are managed allocations per frame");
             Report.Line(Report.Cell("", 10) + Report.Right("median", 9) + Report.Right("p95", 9) + Report.Right("mean", 9)
-                + Report.Right("ms/step", 9) + Report.Right("bytes/frame", 13) + Report.Right("gen0 GCs", 10) + Report.Right("awake", 8));
-            Row(small);
-            Row(large);
-            Report.Line($"ratio N=1000 / N=100: median {Report.Ratio(large.Frames.Median, small.Frames.Median)}, p95 {Report.Ratio(large.Frames.P95, small.Frames.P95)}, "
-                + $"mean {Report.Ratio(large.Frames.Mean, small.Frames.Mean)}, bytes per frame {Report.Ratio(large.BytesPerFrame, small.BytesPerFrame)}");
+                + Report.Right("ms/step", 9) + Report.Right("us/body", 9) + Report.Right("bytes/frame", 13) + Report.Right("gen0 GCs", 10) + Report.Right("awake", 8));
+            foreach (Result r in results)
+            {
+                Row(r);
+            }
+
+            Result small = results[0];
+            foreach (Result large in results.Skip(1))
+            {
+                Report.Line($"ratio N={large.Count} / N={small.Count}: median {Report.Ratio(large.Frames.Median, small.Frames.Median)}, p95 {Report.Ratio(large.Frames.P95, small.Frames.P95)}, "
+                    + $"mean {Report.Ratio(large.Frames.Mean, small.Frames.Mean)}, bytes per frame {Report.Ratio(large.BytesPerFrame, small.BytesPerFrame)}");
+            }
         }
         finally
         {
@@ -49,7 +62,8 @@ internal static class HeadlessFrameBench
     private static void Row(Result r) =>
         Report.Line(Report.Cell($"N={r.Count}", 10)
             + Report.Right(Report.Ms(r.Frames.Median), 9) + Report.Right(Report.Ms(r.Frames.P95), 9) + Report.Right(Report.Ms(r.Frames.Mean), 9)
-            + Report.Right(Report.Ms(r.StepMean), 9) + Report.Right(Report.Number(r.BytesPerFrame, "0.0"), 13)
+            + Report.Right(Report.Ms(r.StepMean), 9) + Report.Right(Report.Number(r.Frames.Median * 1000.0 / r.Count, "0.000"), 9)
+            + Report.Right(Report.Number(r.BytesPerFrame, "0.0"), 13)
             + Report.Right(Report.Number(r.Collections), 10) + Report.Right(Report.Number(r.Awake), 8));
 
     private static Result Measure(int count, int frames, string scratch)

@@ -1,8 +1,21 @@
 namespace Rondavia.Bench;
 
 /// <summary>The measured frames of one case in the window.</summary>
-internal sealed class SceneFrames(string name, int buildIndex, int frames)
+internal sealed class SceneFrames(string name, int buildIndex, int frames, bool capped = false)
 {
+    /// <summary>Run at the game's 60 FPS cap instead of uncapped (the scene carries on from the case before when it is the same).</summary>
+    public bool Capped { get; } = capped;
+
+    /// <summary>World quads sent to Raylib and those on the screen, summed over the measured frames.</summary>
+    public long QuadsSent { get; set; }
+
+    public long QuadsOnScreen { get; set; }
+
+    /// <summary>Worst frame (start to presented) among the first frames after this scene was loaded, and the bytes allocated over them.</summary>
+    public double SwitchWorstMs { get; set; } = double.NaN;
+
+    public long SwitchBytes { get; set; } = -1;
+
     public string Name { get; } = name;
 
     public int BuildIndex { get; } = buildIndex;

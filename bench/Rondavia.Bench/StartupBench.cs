@@ -6,7 +6,8 @@ namespace Rondavia.Bench;
 /// Process start to the first drawn frame, and peak resident memory, of the game against the minimal
 /// Raylib program in bench/MinimalRaylib. Both are built in Release on demand and started several times
 /// in turn (the median counts); each start draws one frame and quits, and a longer run of each gives the
-/// peak after some seconds of drawing.
+/// peak after some seconds of drawing. The game starts warm (its sprite cache filled by an earlier
+/// start, as every start after the first) and cold (an empty cache, as the first start ever).
 /// </summary>
 internal static class StartupBench
 {
@@ -41,16 +42,20 @@ internal static class StartupBench
         {
             string[] gameArgs = GameArgs(scratch, 1);
             string[] minimalArgs = ["--frames", "1"];
+            var warm = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(scratch, "cache-warm") };
 
-            // One start of each first, uncounted, so that both find their files in the page cache.
+            // One start of each first, uncounted, so that both find their files in the page cache (and
+            // the game's warm starts find its sprite cache filled).
             ChildRun.Start(minimal, minimalArgs, [MinimalFirstFrame]);
-            ChildRun.Start(game, gameArgs, [GameWindowOpened, GameFirstSceneFrame]);
+            ChildRun.Start(game, gameArgs, [GameWindowOpened, GameFirstSceneFrame], warm);
 
             var minimalFirst = new List<double>();
             var minimalRss = new List<double>();
             var gameOpened = new List<double>();
             var gameFirst = new List<double>();
             var gameRss = new List<double>();
+            var coldFirst = new List<double>();
+            var coldRss = new List<double>();
             int fellBack = 0;
             for (int i = 0; i < starts; i++)
             {
@@ -59,23 +64,21 @@ internal static class StartupBench
                 minimalFirst.Add(m.Mark(MinimalFirstFrame));
                 minimalRss.Add(m.MaxRssKb);
 
-                ChildRun g = ChildRun.Start(game, gameArgs, [GameWindowOpened, GameFirstSceneFrame]);
+                ChildRun g = ChildRun.Start(game, gameArgs, [GameWindowOpened, GameFirstSceneFrame], warm);
                 Check(g, "game");
                 gameOpened.Add(g.Mark(GameWindowOpened));
-                double first = g.Mark(GameFirstSceneFrame);
-                if (double.IsNaN(first))
-                {
-                    // The host's line changed or went missing: the process's end is the nearest stand-in.
-                    first = g.ExitMs;
-                    fellBack++;
-                }
-
-                gameFirst.Add(first);
+                gameFirst.Add(FirstFrame(g, ref fellBack));
                 gameRss.Add(g.MaxRssKb);
+
+                var cold = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(scratch, $"cache-cold-{i}") };
+                ChildRun c = ChildRun.Start(game, gameArgs, [GameWindowOpened, GameFirstSceneFrame], cold);
+                Check(c, "game");
+                coldFirst.Add(FirstFrame(c, ref fellBack));
+                coldRss.Add(c.MaxRssKb);
             }
 
             ChildRun longMinimal = ChildRun.Start(minimal, ["--frames", longFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)], []);
-            ChildRun longGame = ChildRun.Start(game, GameArgs(scratch, longFrames), []);
+            ChildRun longGame = ChildRun.Start(game, GameArgs(scratch, longFrames), [], warm);
             Check(longMinimal, "minimal Raylib program");
             Check(longGame, "game");
 
@@ -84,22 +87,37 @@ internal static class StartupBench
             double mRss = Median(minimalRss) / 1024.0;
             double gRss = Median(gameRss) / 1024.0;
             Report.Line($"medians of {starts} starts each (after one uncounted start of each), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS")}");
-            Report.Line(Report.Cell("", 44) + Report.Right("minimal", 10) + Report.Right("game", 10) + Report.Right("ratio", 9));
-            Row("to first drawn frame, ms (game: menu)", mFirst, gFirst);
+            Report.Line(Report.Cell("", 50) + Report.Right("minimal", 10) + Report.Right("game", 10) + Report.Right("ratio", 9));
+            Row("to first frame, ms (game: interactive menu, warm)", mFirst, gFirst);
+            Row("  the same, cold (empty sprite cache)", mFirst, Median(coldFirst));
             Row("to window open, ms (game's loading screen)", double.NaN, Median(gameOpened));
-            Row("peak resident (VmHWM) after 1 frame, MB", mRss, gRss);
-            Row($"peak resident after {longFrames} frames, MB", longMinimal.MaxRssKb / 1024.0, longGame.MaxRssKb / 1024.0);
+            Row("peak resident (VmHWM) after 1 frame, MB, warm", mRss, gRss);
+            Row("  the same, cold", mRss, Median(coldRss) / 1024.0);
+            Row($"peak resident after {longFrames} frames, MB, warm", longMinimal.MaxRssKb / 1024.0, longGame.MaxRssKb / 1024.0);
             if (fellBack > 0)
             {
-                Report.Line($"note: in {fellBack} of {starts} starts the game did not log \"{GameFirstSceneFrame}\"; its exit time was used instead");
+                Report.Line($"note: in {fellBack} of {starts * 2} starts the game did not log \"{GameFirstSceneFrame}\"; its exit time was used instead");
             }
 
-            Report.Line($"spread of first frame, ms: minimal {Report.Ms(minimalFirst.Min())}..{Report.Ms(minimalFirst.Max())}, game {Report.Ms(gameFirst.Min())}..{Report.Ms(gameFirst.Max())}");
+            Report.Line($"spread of first frame, ms: minimal {Report.Ms(minimalFirst.Min())}..{Report.Ms(minimalFirst.Max())}, game warm {Report.Ms(gameFirst.Min())}..{Report.Ms(gameFirst.Max())}, cold {Report.Ms(coldFirst.Min())}..{Report.Ms(coldFirst.Max())}");
         }
         finally
         {
             Directory.Delete(scratch, recursive: true);
         }
+    }
+
+    private static double FirstFrame(ChildRun run, ref int fellBack)
+    {
+        double first = run.Mark(GameFirstSceneFrame);
+        if (double.IsNaN(first))
+        {
+            // The host's line changed or went missing: the process's end is the nearest stand-in.
+            first = run.ExitMs;
+            fellBack++;
+        }
+
+        return first;
     }
 
     private static string[] GameArgs(string scratch, int frames) =>
@@ -115,7 +133,7 @@ internal static class StartupBench
         string m = double.IsNaN(minimal) ? "-" : Report.Number(minimal, "0.0");
         string g = double.IsNaN(game) ? "-" : Report.Number(game, "0.0");
         string r = double.IsNaN(minimal) ? "" : Report.Ratio(game, minimal);
-        Report.Line(Report.Cell(label, 44) + Report.Right(m, 10) + Report.Right(g, 10) + Report.Right(r, 9));
+        Report.Line(Report.Cell(label, 50) + Report.Right(m, 10) + Report.Right(g, 10) + Report.Right(r, 9));
     }
 
     private static void Check(ChildRun run, string what)

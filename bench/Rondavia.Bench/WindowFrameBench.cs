@@ -24,9 +24,22 @@ internal static class WindowFrameBench
         string scratch = Path.Combine(Path.GetTempPath(), $"rondavia-bench-window-{Environment.ProcessId}");
         var paths = DataPaths.Resolve(Path.Combine(scratch, "data"), Path.Combine(scratch, "config"), Path.Combine(scratch, "log"), Path.Combine(scratch, "shared"));
         var assets = new AssetLoader(Path.Combine(AppContext.BaseDirectory, "assets"));
+
+        // As the game does: the sprite cache the game's own starts fill.
+        string? cacheFolder = SpriteDiskCache.DefaultFolder();
+        if (cacheFolder is not null)
+        {
+            assets.DiskCache = new SpriteDiskCache(cacheFolder, AssetLoader.RasteriserName);
+        }
+
         var engine = new Engine(new EngineOptions { Prefs = new PreferenceStore(paths.ConfigFolder), Paths = paths, Assets = assets });
         registerScenes(engine);
-        var scenes = new[] { new SceneFrames("scene 0 (menu)", 0, frames), new SceneFrames("scene 1 (town)", 1, frames) };
+        var scenes = new[]
+        {
+            new SceneFrames("scene 0 (menu)", 0, frames),
+            new SceneFrames("scene 1 (town)", 1, frames),
+            new SceneFrames("scene 1 (town) at the 60 FPS cap", 1, frames, capped: true),
+        };
         var empty = new SceneFrames("empty frame", -1, frames);
         var reference = new SceneFrames($"reference ({RawFrames.ReferenceSprites} sprites {RawFrames.SpriteSize}px, {RawFrames.ReferenceTexts} texts)", -1, frames);
         var emptyAfter = new SceneFrames("empty frame, again after the scenes", -1, frames);
@@ -47,7 +60,7 @@ internal static class WindowFrameBench
 
             var probe = new HostFrameProbe(engine, host, warmup, scenes);
             host.FrameDrawn += probe.OnFrameDrawn;
-            engine.Scenes.Load(scenes[0].BuildIndex);
+            probe.Begin();
             host.Run();
 
             // The engine is shut down but the window is still open.
@@ -91,8 +104,27 @@ internal static class WindowFrameBench
 
         foreach (SceneFrames s in scenes)
         {
+            if (s.Capped)
+            {
+                continue;
+            }
+
             Report.Line($"{s.Name}: frame p95 {Report.Ratio(s.Total.P95, refP95)} of the reference's, {Report.Ratio(s.Total.P95, emptyP95)} of the empty frame's; "
                 + $"cpu median {Report.Ratio(s.Cpu.Median, refCpu)} of the reference's cpu");
+        }
+
+        foreach (SceneFrames s in scenes)
+        {
+            if (s.Capped)
+            {
+                Report.Line($"{s.Name}: update median {Report.Ms(s.Update.Median)} ms, p95 {Report.Ms(s.Update.P95)} ms (a physics step nearly every frame); frame median {Report.Ms(s.Total.Median)} ms");
+                continue;
+            }
+
+            double sent = s.Total.Count > 0 ? (double)s.QuadsSent / s.Total.Count : 0;
+            double seen = s.Total.Count > 0 ? (double)s.QuadsOnScreen / s.Total.Count : 0;
+            Report.Line($"{s.Name}: switch to it: worst of its first {HostFrameProbe.SwitchFrames} frames {Report.Ms(s.SwitchWorstMs)} ms, "
+                + $"{Report.Number(s.SwitchBytes / (1024.0 * 1024.0), "0.00")} MB allocated; world quads a frame: {Report.Number(sent, "0")} sent, {Report.Number(seen, "0")} on screen");
         }
     }
 }

@@ -48,6 +48,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs after every drawn frame with the frame's number (from 1), on the window's thread.</summary>
     public event Action<int>? FrameDrawn;
 
+    /// <summary>World quads (sprites, tiles, particles) sent to Raylib in the last frame, for the bench.</summary>
+    public int LastWorldQuads => _world?.DrawnCount ?? 0;
+
+    /// <summary>Of <see cref="LastWorldQuads"/>, those at least partly on the screen.</summary>
+    public int LastWorldQuadsOnScreen => _world?.OnScreenCount ?? 0;
+
     /// <summary>Timestamps of the last drawn frame (set before <see cref="FrameDrawn"/> runs), for the bench.</summary>
     public FrameTimings LastFrameTimings { get; private set; }
 

@@ -10,7 +10,8 @@ namespace Rondavia.Platform.Raylib.Drawing;
 /// <summary>
 /// Draws the world through the main camera: sprites and particles in sorting order, tinted by their
 /// colour times the ambient light of their layer, then the lights as additive glows. Off-screen things
-/// are skipped, and so are particles below the high graphics level. Nothing here allocates.
+/// are skipped (each tile of a tiled strip on its own, so a long street sends only what is in view), and
+/// so are particles below the high graphics level. Nothing here allocates.
 /// </summary>
 public sealed class WorldDrawer
 {
@@ -19,14 +20,18 @@ public sealed class WorldDrawer
     private readonly TextureCache _textures;
     private readonly Sprite _glow = SoftShapes.MakeGlow();
     private readonly Sprite _dot = SoftShapes.MakeDot();
+    private int _onScreen;
 
     public WorldDrawer(TextureCache textures)
     {
         _textures = textures;
     }
 
-    /// <summary>Sprites and particles drawn last frame (after culling).</summary>
+    /// <summary>Quads (sprites, tiles, particles) sent to Raylib last frame.</summary>
     public int DrawnCount { get; private set; }
+
+    /// <summary>Of those, the quads that were at least partly on the screen; the rest were sent for nothing.</summary>
+    public int OnScreenCount { get; private set; }
 
     public void Draw(Engine engine)
     {
@@ -35,6 +40,7 @@ public sealed class WorldDrawer
         {
             Rl.ClearBackground(FallbackBackground);
             DrawnCount = 0;
+            OnScreenCount = 0;
             return;
         }
 
@@ -45,6 +51,7 @@ public sealed class WorldDrawer
         RenderWorld world = engine.Rendering;
         Lighting lighting = world.Lighting;
         int drawn = 0;
+        _onScreen = 0;
 
         ReadOnlySpan<Renderer> list = world.SortedRenderers;
         for (int i = 0; i < list.Length; i++)
@@ -67,6 +74,7 @@ public sealed class WorldDrawer
 
         DrawLights(world, in view);
         DrawnCount = drawn;
+        OnScreenCount = _onScreen;
     }
 
     private int DrawSprite(SpriteRenderer r, in View view, Lighting lighting)
@@ -115,7 +123,13 @@ public sealed class WorldDrawer
         if (r.DrawMode == Rondavia.Platform.Drawing.DrawMode.Simple)
         {
             var source = new Rectangle(0f, 0f, flipX ? -sprite.Width : sprite.Width, flipY ? -sprite.Height : sprite.Height);
+            if (!OnScreen(in view, at, originX, originY, 0f, 0f, w, h, rotation))
+            {
+                return 0;
+            }
+
             Rl.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, w, h), new Vector2(originX, originY), rotation, colour);
+            _onScreen++;
             return 1;
         }
 
@@ -139,10 +153,16 @@ public sealed class WorldDrawer
                 float srcW = sprite.Width * (partW / tileW);
                 float x = flipX ? w - u - partW : u;
                 float y = flipY ? h - v - partH : v;
+                if (!OnScreen(in view, at, originX, originY, x, y, partW, partH, rotation))
+                {
+                    continue;
+                }
+
                 var source = new Rectangle(flipX ? sprite.Width - srcW : 0f, flipY ? sprite.Height - srcH : 0f, flipX ? -srcW : srcW, flipY ? -srcH : srcH);
                 var dest = new Rectangle(at.X, at.Y, partW, partH);
                 Rl.DrawTexturePro(texture, source, dest, new Vector2(originX - x, originY - y), rotation, colour);
                 drawn++;
+                _onScreen++;
             }
         }
 
@@ -181,6 +201,7 @@ public sealed class WorldDrawer
             float half = size * 0.5f;
             Rl.DrawTexturePro(texture, source, new Rectangle(at.X - half, at.Y - half, size, size), Vector2.Zero, 0f, ToRl(tint));
             drawn++;
+            _onScreen++;
         }
 
         return drawn;
@@ -229,6 +250,30 @@ public sealed class WorldDrawer
         {
             Rl.EndBlendMode();
         }
+    }
+
+    // Whether a part (x, y, w, h from the drawn area's top-left) of a quad hung at screen point `at`
+    // by its origin and turned by `rotation` degrees touches the screen; exact unturned, by its
+    // bounding circle when turned.
+    private static bool OnScreen(in View view, Vector2 at, float originX, float originY, float x, float y, float w, float h, float rotation)
+    {
+        float left = x - originX;
+        float top = y - originY;
+        if (rotation == 0f)
+        {
+            float sx = at.X + left;
+            float sy = at.Y + top;
+            return sx < view.Width && sx + w > 0f && sy < view.Height && sy + h > 0f;
+        }
+
+        float cx = left + (w * 0.5f);
+        float cy = top + (h * 0.5f);
+        float radians = rotation * (MathF.PI / 180f);
+        (float sin, float cos) = MathF.SinCos(radians);
+        float px = at.X + (cx * cos) - (cy * sin);
+        float py = at.Y + (cx * sin) + (cy * cos);
+        float r = 0.5f * MathF.Sqrt((w * w) + (h * h));
+        return px + r > 0f && px - r < view.Width && py + r > 0f && py - r < view.Height;
     }
 
     public static RlColor ToRl(GameColor c) => new(
