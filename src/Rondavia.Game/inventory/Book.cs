@@ -187,6 +187,9 @@ public sealed class Book : Component
             Image picture = UiFactory.CreateImage(page, "Picture " + position, element.sprite, UiFactory.Top, Vector2.Zero, element.imageSize);
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
+            LayoutElement size = picture.GameObject.AddComponent<LayoutElement>();
+            size.PreferredWidth = element.imageSize.X;
+            size.PreferredHeight = element.imageSize.Y;
             return;
         }
 
@@ -195,5 +198,6 @@ public sealed class Book : Component
         text.Wrap = true;
         text.RaycastTarget = false;
         text.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        text.GameObject.AddComponent<LayoutElement>().PreferredWidth = width;
     }
 }

@@ -74,7 +74,7 @@ public static class InventoryPanelBuilder
         (InventoryItems.typeOfItem.material, []),
     ];
 
-    public static global::Inventory Build(Scene scene, TownHud hud, SceneObject player, Book book, ViewNote noteView, SceneObject pauseMenu)
+    public static global::Inventory Build(Scene scene, TownHud hud, Canvas panels, SceneObject player, Book book, ViewNote noteView, SceneObject pauseMenu)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(hud);
@@ -83,7 +83,7 @@ public static class InventoryPanelBuilder
 
         // The components live on an object that is always active, so they start, save and hear their
         // keys while the panel they show is hidden.
-        RectTransform holderRect = UiFactory.CreateStretched(hud.Panels.GameObject, RootName);
+        RectTransform holderRect = UiFactory.CreateStretched(panels.GameObject, RootName);
         SceneObject holder = holderRect.GameObject;
         RectTransform rootRect = UiFactory.CreateStretched(holder, PanelName);
         SceneObject root = rootRect.GameObject;
@@ -164,7 +164,7 @@ public static class InventoryPanelBuilder
             slots[index] = CreateCell(wear.GameObject, "Slot " + index, wearSprite, UiFactory.Center, wearSpots[k] - new Vector2(CellSize / 2f, -CellSize / 2f), inventory, index, wearCell: true);
         }
 
-        TranslatorSetup.CreateText(wear.GameObject, "WearHint", "Drag clothes here to wear them", "Перетащите сюда одежду, чтобы надеть", 26f, UiFactory.Bottom, new Vector2(0f, -40f), new Vector2(560f, 40f), TextAnchor.MiddleCenter, Ink).RaycastTarget = false;
+        TranslatorSetup.CreateText(wear.GameObject, "WearHint", "Drag clothes into these cells", "Перетащите одежду в эти клетки", 26f, UiFactory.Bottom, new Vector2(0f, -40f), new Vector2(560f, 40f), TextAnchor.MiddleCenter, Ink).RaycastTarget = false;
 
         // The buttons per kind, in one place under the portrait; only one row shows at a time.
         RectTransform actions = UiFactory.CreateRect(panel.GameObject, "Actions", UiFactory.TopLeft, new Vector2(760f, -650f), new Vector2(560f, 220f));
@@ -201,7 +201,7 @@ public static class InventoryPanelBuilder
         moveText.FontStyle = FontStyle.Bold;
         moveText.RaycastTarget = false;
         MoveSlotItemMover mover = moveSlot.GameObject.AddComponent<MoveSlotItemMover>();
-        mover.canvas = hud.Canvas;
+        mover.canvas = panels;
         mover.offset = new Vector2(18f, -18f);
         inventory.moveSlot = moveSlot;
         inventory.moveSlotText = moveText;

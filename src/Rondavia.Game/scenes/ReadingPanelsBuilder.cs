@@ -9,7 +9,7 @@ using Rondavia.Platform.UI;
 namespace Rondavia.Game.Scenes;
 
 /// <summary>
-/// The two reading panels of the town, over the HUD and the inventory: the book reader (an open book,
+/// The two reading panels of the town, on the inventory's canvas above the HUD and over the bag: the book reader (an open book,
 /// two pages, page buttons and the Left and Right keys) and the note viewer (a sheet of paper with the
 /// note's title, date and text, and a close button).
 /// </summary>
@@ -24,12 +24,12 @@ public static class ReadingPanelsBuilder
 
     public static readonly Vector2 PageSize = new(560f, 700f);
 
-    public static Book BuildBook(Scene scene, TownHud hud)
+    public static Book BuildBook(Scene scene, Canvas panels)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(panels);
         AssetLoader assets = scene.Engine.Assets;
-        RectTransform shade = UiFactory.CreateStretched(hud.Panels.GameObject, BookName);
+        RectTransform shade = UiFactory.CreateStretched(panels.GameObject, BookName);
         shade.GameObject.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.1f, 0.7f);
 
         // Switched off before anything on it wakes: a reader that woke shown would stop the game.
@@ -43,16 +43,16 @@ public static class ReadingPanelsBuilder
         book.previousButton = UiFactory.CreateButton(spread.GameObject, PreviousName, assets.LoadSprite(InventoryArt.PagePrevious), null, UiFactory.BottomLeft, new Vector2(60f, 40f), new Vector2(96f, 96f), book.PreviousPage);
         book.nextButton = UiFactory.CreateButton(spread.GameObject, NextName, assets.LoadSprite(InventoryArt.PageNext), null, UiFactory.BottomRight, new Vector2(-60f, 40f), new Vector2(96f, 96f), book.NextPage);
         UiFactory.CreateButton(spread.GameObject, BookCloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-36f, -36f), new Vector2(96f, 96f), book.Close);
-        TranslatorSetup.CreateText(spread.GameObject, "KeysHint", "Left / Right turn the pages", "Влево / вправо — листать", 26f, UiFactory.Bottom, new Vector2(0f, 30f), new Vector2(700f, 40f), TextAnchor.MiddleCenter, new Color(1f, 0.95f, 0.85f)).RaycastTarget = false;
+        TranslatorSetup.CreateText(spread.GameObject, "KeysHint", "Left / Right turn the pages", "Влево / вправо — листать", 26f, UiFactory.Bottom, new Vector2(0f, -46f), new Vector2(700f, 40f), TextAnchor.MiddleCenter, new Color(1f, 0.95f, 0.85f)).RaycastTarget = false;
         return book;
     }
 
-    public static ViewNote BuildNoteViewer(Scene scene, TownHud hud)
+    public static ViewNote BuildNoteViewer(Scene scene, Canvas panels)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(panels);
         AssetLoader assets = scene.Engine.Assets;
-        Image paper = UiFactory.CreateImage(hud.Panels.GameObject, NoteViewName, assets.LoadSprite(InventoryArt.NotePaper), UiFactory.Center, Vector2.Zero, new Vector2(760f, 850f));
+        Image paper = UiFactory.CreateImage(panels.GameObject, NoteViewName, assets.LoadSprite(InventoryArt.NotePaper), UiFactory.Center, Vector2.Zero, new Vector2(760f, 850f));
         paper.GameObject.SetActive(false);
         ViewNote view = paper.GameObject.AddComponent<ViewNote>();
         paper.GameObject.AddComponent<ModalPanel>();
@@ -84,7 +84,8 @@ public static class ReadingPanelsBuilder
         VerticalLayoutGroup stack = page.GameObject.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 18f;
         stack.ChildControlWidth = false;
-        stack.ChildControlHeight = false;
+        // Heights from the elements themselves: a text's from its wrapped lines, a picture's from its size.
+        stack.ChildControlHeight = true;
         stack.ChildForceExpandWidth = false;
         stack.ChildForceExpandHeight = false;
         stack.ChildAlignment = TextAnchor.UpperCenter;

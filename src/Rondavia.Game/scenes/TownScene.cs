@@ -26,6 +26,10 @@ public static class TownScene
     public const string SlotsName = "Slots";
     public const string RespawnName = "ScreenFade";
     public const int FadeCanvasOrder = 100;
+    public const string InventoryCanvasName = "InventoryCanvas";
+
+    /// <summary>Above the HUD, below the dialogue and shop screens and the pause menu.</summary>
+    public const int InventoryCanvasOrder = TownHud.CanvasSortOrder + 4;
 
     /// <summary>Where the ball stands when there is no saved position: on the square, by the player's house.</summary>
     public static readonly Vector2 StartPoint = new(4f, 0.6f);
@@ -91,9 +95,11 @@ public static class TownScene
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(shell);
-        ViewNote viewer = ReadingPanelsBuilder.BuildNoteViewer(scene, hud);
-        Book book = ReadingPanelsBuilder.BuildBook(scene, hud);
-        global::Inventory inventory = InventoryPanelBuilder.Build(scene, hud, player.GameObject, book, viewer, shell.pauseMenu!);
+        // A canvas of their own above the HUD, so nothing later parts put on the HUD shows through them.
+        Canvas panels = UiFactory.CreateCanvas(scene, InventoryCanvasName, InventoryCanvasOrder);
+        ViewNote viewer = ReadingPanelsBuilder.BuildNoteViewer(scene, panels);
+        Book book = ReadingPanelsBuilder.BuildBook(scene, panels);
+        global::Inventory inventory = InventoryPanelBuilder.Build(scene, hud, panels, player.GameObject, book, viewer, shell.pauseMenu!);
 
         // The reading panels open from the inventory too, so they draw over it.
         viewer.GameObject.Transform.SetAsLastSibling();
