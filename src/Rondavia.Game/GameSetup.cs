@@ -10,6 +10,12 @@ public static class GameSetup
     public const int MainMenuScene = 0;
     public const int TownScene = 1;
 
+    /// <summary>Development: the phone steps the town runs once it starts (see <see cref="Phone.PhoneDevScript"/>).</summary>
+    public static string? PhoneScript { get; set; }
+
+    /// <summary>Runs the game with adverts; an advert asked for is ready <paramref name="secondsUntilReady"/> later.</summary>
+    public static void Adverts(double secondsUntilReady) => Ads.AdNetwork.Configure(secondsUntilReady);
+
     public static void Register(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);

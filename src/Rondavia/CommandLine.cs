@@ -22,6 +22,8 @@ internal sealed class CommandLine
           --fixed-step        window: every frame advances 1/60 s of game time, so screenshots repeat
           --dev               developer extras in a release build
           --steps SCRIPT      developer: taps and typing, one step every 12 frames ("click:NAME;type:TEXT;lang:ru")
+          --advert-wait S     seconds before an advert asked for is ready (default 120)
+          --phone-script S    development: steps for the phone once the town runs ("open;app:App_Browser;go:news.rondavia;wait:1;capture:x.png")
           --help              this text
         """;
 
@@ -54,6 +56,10 @@ internal sealed class CommandLine
     public string? Steps { get; private set; }
 
     public bool Help { get; private set; }
+
+    public double? AdvertWait { get; private set; }
+
+    public string? PhoneScript { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -138,6 +144,18 @@ internal sealed class CommandLine
                     break;
                 case "--steps":
                     line.Steps = Value() ?? Missing(arg, out error);
+                    break;
+                case "--advert-wait":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double wait) || !(wait >= 0) || double.IsInfinity(wait))
+                    {
+                        error = "--advert-wait needs a number of seconds (0 or more)";
+                        return null;
+                    }
+
+                    line.AdvertWait = wait;
+                    break;
+                case "--phone-script":
+                    line.PhoneScript = Value() ?? Missing(arg, out error);
                     break;
                 default:
                     error = $"unknown option \"{arg}\"";

@@ -162,6 +162,9 @@ public static class Program
             return 0;
         }
 
+        // The window plays with adverts; headless runs (CI, scripts) keep them out.
+        GameSetup.Adverts(line.AdvertWait ?? Platform.Ads.AdvertSdk.DefaultReadySeconds);
+        GameSetup.PhoneScript = line.PhoneScript;
         GameSetup.BeforeFirstScene(engine, line.Scene);
         engine.Scenes.Load(line.Scene);
         SmokeRun? run = null;

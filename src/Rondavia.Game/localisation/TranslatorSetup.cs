@@ -33,7 +33,7 @@ public static class TranslatorSetup
     public static Button CreateButton(SceneObject parent, string name, Sprite? sprite, string english, string russian, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick = null, float fontSize = 44f)
     {
         Button button = UiFactory.CreateButton(parent, name, sprite, english, anchor, position, size, onClick, fontSize);
-        button.GetComponentInChildren<Text>()?.Translate(english, russian);
+        button.GetComponentInChildren<Text>(includeInactive: true)?.Translate(english, russian);
         return button;
     }
 

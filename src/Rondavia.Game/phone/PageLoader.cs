@@ -79,7 +79,7 @@ public sealed class PageLoader : Component
             if (newListElement is not null)
             {
                 SceneObject button = Engine.Instantiate(newListElement, newsList);
-                if (button.GetComponentInChildren<Text>() is { } label)
+                if (button.GetComponentInChildren<Text>(includeInactive: true) is { } label)
                 {
                     PageBlocks.Label(label, record.title, record.name);
                 }

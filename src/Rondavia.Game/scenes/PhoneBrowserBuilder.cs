@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rondavia.Game.Art;
 using Rondavia.Game.Phone;
+using Rondavia.Game.Translation;
 using Rondavia.Platform;
 using Rondavia.Platform.UI;
 
@@ -35,12 +36,16 @@ internal static class PhoneBrowserBuilder
 
         // The toolbar under the title: back, home, the address bar and go.
         float top = -PhoneUi.TitleHeight - 10f;
-        Button back = UiFactory.CreateButton(app, "BackButton", ui.Sprite(SpriteCatalog.Back), null, UiFactory.TopLeft, new Vector2(10f, top), new Vector2(64f, 64f), browser.BackButton);
+        Button back = UiFactory.CreateButton(app, "BackButton", ui.Sprite(SpriteCatalog.ArrowLeft), null, UiFactory.TopLeft, new Vector2(10f, top), new Vector2(64f, 64f), browser.BackButton);
         back.GetComponent<Image>()!.PreserveAspect = true;
         Button home = UiFactory.CreateButton(app, "BrowserHomeButton", ui.Sprite(PhoneSprites.HomeButton), null, UiFactory.TopLeft, new Vector2(80f, top), new Vector2(64f, 64f), browser.GoHome);
         home.GetComponent<Image>()!.PreserveAspect = true;
         InputField address = UiFactory.CreateInputField(app, AddressBarName, ui.ButtonSprite, "address", UiFactory.TopLeft, new Vector2(150f, top), new Vector2(270f, 64f), 24f);
         browser.siteAdress = address;
+
+        // A long address is cut at the field's edge rather than drawn over the go button.
+        address.GameObject.AddComponent<RectMask>();
+        address.Placeholder?.GetComponent<Text>()?.Translate("address", "адрес");
         ui.TextButton(app, "GoButton", "Go", "Идти", UiFactory.TopRight, new Vector2(-10f, top), new Vector2(84f, 64f), browser.OpenSite, 26f);
 
         RectTransform view = UiFactory.CreateStretched(app, "BrowserView");
@@ -98,7 +103,7 @@ internal static class PhoneBrowserBuilder
             string target = Bookmarks[i];
             Button link = ui.PlainButton(content, "Bookmark_" + target, target, UiFactory.Top, Vector2.Zero, new Vector2(PhoneUi.PageWidth - 40f, 70f), () => browser.OpenSiteFromAdress(target), 26f);
             link.GameObject.AddComponent<LayoutElement>().PreferredHeight = 70f;
-            if (link.GetComponentInChildren<Text>() is { } label)
+            if (link.GetComponentInChildren<Text>(includeInactive: true) is { } label)
             {
                 label.Color = PhoneUi.Link;
             }
@@ -130,7 +135,9 @@ internal static class PhoneBrowserBuilder
         Text logo = UiFactory.CreateText(p, "Logo", "Zelvan", 64f, UiFactory.Top, new Vector2(0f, -14f), new Vector2(PhoneUi.PageWidth, 80f), TextAnchor.MiddleCenter, new Color(0.3f, 0.55f, 0.35f));
         logo.FontStyle = FontStyle.Bold;
         logo.RaycastTarget = false;
-        InputField field = UiFactory.CreateInputField(p, "SearchField", ui.ButtonSprite, PhoneTexts.Russian ? "что найти?" : "what to find?", UiFactory.TopLeft, new Vector2(16f, -100f), new Vector2(340f, 64f), 26f);
+        InputField field = UiFactory.CreateInputField(p, "SearchField", ui.ButtonSprite, "what to find?", UiFactory.TopLeft, new Vector2(16f, -100f), new Vector2(340f, 64f), 26f);
+        field.Placeholder?.GetComponent<Text>()?.Translate("what to find?", "что найти?");
+        field.GameObject.AddComponent<RectMask>();
         ui.TextButton(p, "SearchButton", "Search", "Найти", UiFactory.TopRight, new Vector2(-16f, -100f), new Vector2(130f, 64f), () => search.Search(field), 24f);
         field.OnEndEdit.AddListener(_ =>
         {
@@ -182,7 +189,7 @@ internal static class PhoneBrowserBuilder
         {
             Button button = ui.PlainButton(parent!, "NewsItem", string.Empty, UiFactory.Top, Vector2.Zero, new Vector2(PhoneUi.PageWidth - 40f, 80f), null, 26f);
             button.GameObject.AddComponent<LayoutElement>().PreferredHeight = 80f;
-            if (button.GetComponentInChildren<Text>() is { } label)
+            if (button.GetComponentInChildren<Text>(includeInactive: true) is { } label)
             {
                 label.Color = PhoneUi.Link;
                 label.FontStyle = FontStyle.Bold;

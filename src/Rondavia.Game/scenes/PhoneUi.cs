@@ -12,7 +12,7 @@ namespace Rondavia.Game.Scenes;
 internal sealed class PhoneUi
 {
     public const float ScreenWidth = 520f;
-    public const float ScreenHeight = 860f;
+    public const float ScreenHeight = 800f;
     public const float StatusHeight = 48f;
     public const float TitleHeight = 72f;
 

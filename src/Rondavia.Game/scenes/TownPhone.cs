@@ -67,9 +67,9 @@ public sealed class TownPhone
         var ui = new PhoneUi(scene);
         var phone = new TownPhone();
 
-        Image body = UiFactory.CreateImage(hud.Panels.GameObject, PhoneName, ui.Sprite(PhoneSprites.PhoneBody), new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(600f, 1040f));
+        Image body = UiFactory.CreateImage(hud.Panels.GameObject, PhoneName, ui.Sprite(PhoneSprites.PhoneBody), UiFactory.BottomRight, new Vector2(-330f, 4f), new Vector2(580f, 950f));
         phone.Phone = body.GameObject;
-        RectTransform screen = UiFactory.CreateRect(body.GameObject, ScreenName, UiFactory.Top, new Vector2(0f, -70f), new Vector2(PhoneUi.ScreenWidth, PhoneUi.ScreenHeight));
+        RectTransform screen = UiFactory.CreateRect(body.GameObject, ScreenName, UiFactory.Top, new Vector2(0f, -62f), new Vector2(PhoneUi.ScreenWidth, PhoneUi.ScreenHeight));
         screen.GameObject.AddComponent<RectMask>();
         phone.ScreenObject = screen.GameObject;
         Image wallpaper = UiFactory.CreateImage(screen.GameObject, "Wallpaper", ui.Sprite(PhoneSprites.Wallpapers[0]), UiFactory.Center, Vector2.Zero, new Vector2(PhoneUi.ScreenWidth, PhoneUi.ScreenHeight));
@@ -85,7 +85,9 @@ public sealed class TownPhone
         PhoneMenu menu = body.GameObject.AddComponent<PhoneMenu>();
         phone.Menu = menu;
         menu.timeSwitcher = clock;
-        Text bigClock = UiFactory.CreateText(home.GameObject, "HomeClock", "--:--", 110f, UiFactory.Top, new Vector2(0f, -30f), new Vector2(460f, 140f), TextAnchor.MiddleCenter, PhoneUi.Cream);
+        Image clockBack = UiFactory.CreateImage(home.GameObject, "HomeClockBack", ui.ButtonSprite, UiFactory.Top, new Vector2(0f, -24f), new Vector2(300f, 130f), new Color(0.12f, 0.09f, 0.15f, 0.5f));
+        clockBack.RaycastTarget = false;
+        Text bigClock = UiFactory.CreateText(home.GameObject, "HomeClock", "--:--", 96f, UiFactory.Top, new Vector2(0f, -24f), new Vector2(460f, 130f), TextAnchor.MiddleCenter, PhoneUi.Cream);
         bigClock.FontStyle = FontStyle.Bold;
         bigClock.RaycastTarget = false;
 
@@ -104,17 +106,22 @@ public sealed class TownPhone
         signal.icon = menu.wifi.GetComponent<Image>();
 
         BuildHomeIcons(ui, phone, home.GameObject, settings, wallpapers);
-        Button homeButton = UiFactory.CreateButton(body.GameObject, HomeButtonName, ui.Sprite(PhoneSprites.HomeButton), null, UiFactory.Bottom, new Vector2(0f, 14f), new Vector2(84f, 84f), screens.Home);
+        Button homeButton = UiFactory.CreateButton(body.GameObject, HomeButtonName, ui.Sprite(PhoneSprites.HomeButton), null, UiFactory.Bottom, new Vector2(0f, 8f), new Vector2(72f, 72f), screens.Home);
         homeButton.GetComponent<Image>()!.PreserveAspect = true;
 
         phone.Themes = BuildThemes(ui, body.GameObject);
         PhoneToggle toggle = scene.CreateObject("PhoneToggle", hud.Canvas.GameObject).AddComponent<PhoneToggle>();
         toggle.phone = body.GameObject;
         phone.Toggle = toggle;
-        UiFactory.CreateButton(hud.Canvas.GameObject, PhoneButtonName, ui.Sprite(PhoneSprites.PhoneButton), null, UiFactory.TopRight, new Vector2(-290f, -30f), new Vector2(110f, 110f), toggle.Toggle);
+        UiFactory.CreateButton(hud.Canvas.GameObject, PhoneButtonName, ui.Sprite(PhoneSprites.PhoneButton), null, UiFactory.TopRight, new Vector2(-380f, -30f), new Vector2(110f, 110f), toggle.Toggle);
         body.GameObject.SetActive(false);
 
         TownWiFi.Build(scene, hud, phone.WiFi, player, slots);
+        if (GameSetup.PhoneScript is { } script && scene.Engine.IsDevelopmentBuild)
+        {
+            scene.CreateObject("PhoneDevScript").AddComponent<PhoneDevScript>().script = script;
+        }
+
         return phone;
     }
 
@@ -142,7 +149,7 @@ public sealed class TownPhone
     private static void BuildHomeIcons(PhoneUi ui, TownPhone phone, SceneObject home, SceneObject settings, SceneObject wallpapers)
     {
         PhoneScreens screens = phone.Screens;
-        RectTransform grid = UiFactory.CreateRect(home, "Apps", UiFactory.Top, new Vector2(0f, -200f), new Vector2(480f, 600f));
+        RectTransform grid = UiFactory.CreateRect(home, "Apps", UiFactory.Top, new Vector2(0f, -178f), new Vector2(480f, 580f));
         GridLayoutGroup layout = grid.GameObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(150f, 176f);
         layout.Spacing = new Vector2(14f, 14f);
@@ -178,8 +185,11 @@ public sealed class TownPhone
         RectTransform cell = UiFactory.CreateRect(grid, name + "_Cell", UiFactory.Center, Vector2.Zero, new Vector2(150f, 176f));
         Button button = UiFactory.CreateButton(cell.GameObject, name, ui.Sprite(sprite), null, UiFactory.Top, Vector2.Zero, new Vector2(128f, 128f), open);
         button.GetComponent<Image>()!.PreserveAspect = true;
-        Text label = ui.Label(cell.GameObject, "Label", english, russian, 24f, UiFactory.Bottom, Vector2.Zero, new Vector2(150f, 44f), TextAnchor.MiddleCenter, PhoneUi.Cream);
+        Image pill = UiFactory.CreateImage(cell.GameObject, "LabelBack", ui.ButtonSprite, UiFactory.Bottom, new Vector2(0f, 2f), new Vector2(150f, 40f), new Color(0.12f, 0.09f, 0.15f, 0.6f));
+        pill.RaycastTarget = false;
+        Text label = ui.Label(cell.GameObject, "Label", english, russian, 21f, UiFactory.Bottom, new Vector2(0f, 2f), new Vector2(150f, 40f), TextAnchor.MiddleCenter, PhoneUi.Cream);
         label.FontStyle = FontStyle.Bold;
+        label.Wrap = false;
     }
 
     private static SceneObject BuildSettings(PhoneUi ui, TownPhone phone, PhoneScreens screens)
@@ -201,7 +211,7 @@ public sealed class TownPhone
         y -= 52f;
         Button adverts = ui.PlainButton(p, "AdvertsButton", Ads.AdNetwork.SwitchText(), UiFactory.Top, new Vector2(0f, y), new Vector2(PhoneUi.PageWidth, 84f));
         Ads.AdvertsSwitch advertsSwitch = adverts.GameObject.AddComponent<Ads.AdvertsSwitch>();
-        advertsSwitch.label = adverts.GetComponentInChildren<Text>();
+        advertsSwitch.label = adverts.GetComponentInChildren<Text>(includeInactive: true);
         adverts.OnClick.AddListener(advertsSwitch.Switch);
         y -= 120f;
 
@@ -213,7 +223,7 @@ public sealed class TownPhone
             Theme theme = ThemeList[i];
             Button swatch = ui.TextButton(p, "Theme_" + i, theme.englishName, theme.russianName, UiFactory.Top, new Vector2(-180f + (i * 120f), y), new Vector2(112f, 84f), () => phone.Themes.SwitchTheme(id), 22f);
             swatch.GetComponent<Image>()!.Color = theme.imageColor;
-            if (swatch.GetComponentInChildren<Text>() is { } label)
+            if (swatch.GetComponentInChildren<Text>(includeInactive: true) is { } label)
             {
                 label.Color = theme.textColor;
             }

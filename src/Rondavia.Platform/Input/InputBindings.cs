@@ -140,7 +140,8 @@ public sealed class InputBindings
         }
     }
 
-    private bool Live(InputAction action) => !action.World || !_engine.Ui.IsModalOpen;
+    // A text field that has the keyboard keeps its letters from the world too (typing "d" is not a step).
+    private bool Live(InputAction action) => !action.World || (!_engine.Ui.IsModalOpen && _engine.Ui.FocusedInput is null);
 
     private InputAction? HolderOf(Key key, string except)
     {
