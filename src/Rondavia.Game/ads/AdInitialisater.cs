@@ -1,3 +1,4 @@
+using Rondavia.Game.Trade;
 using Rondavia.Platform;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.UI;
@@ -21,8 +22,8 @@ public sealed class AdInitialisater : Component
     /// <summary>How many rewards were paid (each one finished video).</summary>
     public int RewardsPaid { get; private set; }
 
-    /// <summary>Pays a finished video's coins; the town's coin purse is bound here.</summary>
-    public Action<Engine, int>? payCoins;
+    /// <summary>Pays a finished video's coins; by default into the coins of the town being played.</summary>
+    public Action<Engine, int>? payCoins = PayIntoTown;
 
     /// <summary>Puts the advert object in the game unless there is one already; nothing when adverts are not configured.</summary>
     public static AdInitialisater? Ensure(Scene scene)
@@ -89,6 +90,19 @@ public sealed class AdInitialisater : Component
         {
             _instance = null;
         }
+    }
+
+    // The advert object outlives the town, so the coins are looked up in the scene loaded at the time.
+    private static void PayIntoTown(Engine engine, int coins)
+    {
+        Money? money = engine.FindObjectOfType<Money>();
+        if (money is null)
+        {
+            Log.Warning("adverts: no coins in this scene to pay the reward into.");
+            return;
+        }
+
+        money.CashEdit(coins);
     }
 
     private void PayReward()

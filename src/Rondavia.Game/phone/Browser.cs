@@ -1,3 +1,4 @@
+using Rondavia.Game.Trade;
 using Rondavia.Platform;
 using Rondavia.Platform.Input;
 using Rondavia.Platform.UI;
@@ -19,11 +20,8 @@ public sealed class Browser : Component
 
     public WorldZelvan? worldZelvan;
 
-    /// <summary>Whether the SIM card's mobile internet is on.</summary>
-    public Func<bool>? mobileInternet;
-
-    /// <summary>Adds to the SIM card's balance (negative to charge a page).</summary>
-    public Action<int>? addSimBalance;
+    /// <summary>The SIM card: its mobile internet switch and the balance a page is charged to.</summary>
+    public SIM? sim;
 
     public List<Sites> sites = [];
 
@@ -68,7 +66,7 @@ public sealed class Browser : Component
 
         int[] id = GetIdFromAdress(address);
         bool found = id[0] >= 0;
-        if (mobileInternet is not null && mobileInternet())
+        if (sim is not null && sim.internet)
         {
             if (!found)
             {
@@ -76,7 +74,7 @@ public sealed class Browser : Component
                 return;
             }
 
-            addSimBalance?.Invoke(-sites[id[0]].sites[id[1]].value);
+            sim.AddBalance(-sites[id[0]].sites[id[1]].value);
             StartLoad(id, MobileDataDelay);
             return;
         }

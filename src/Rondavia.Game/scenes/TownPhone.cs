@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rondavia.Game.Art;
 using Rondavia.Game.Phone;
+using Rondavia.Game.Trade;
 using Rondavia.Game.Translation;
 using Rondavia.Platform;
 using Rondavia.Platform.Drawing;
@@ -60,7 +61,7 @@ public sealed class TownPhone
     /// <summary>Where the apps' pages go: the phone's screen below its status bar.</summary>
     internal SceneObject ScreenObject { get; private set; } = null!;
 
-    public static TownPhone Build(Scene scene, TownHud hud, TimeSwitcher? clock, SceneObject player, SceneObject slots)
+    public static TownPhone Build(Scene scene, TownHud hud, TimeSwitcher? clock, SIM? sim, SceneObject player, SceneObject slots)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(hud);
@@ -106,6 +107,7 @@ public sealed class TownPhone
         signal.icon = menu.wifi.GetComponent<Image>();
 
         BuildHomeIcons(ui, phone, home.GameObject, settings, wallpapers);
+        WireSim(phone, sim);
         Button homeButton = UiFactory.CreateButton(body.GameObject, HomeButtonName, ui.Sprite(PhoneSprites.HomeButton), null, UiFactory.Bottom, new Vector2(0f, 8f), new Vector2(72f, 72f), screens.Home);
         homeButton.GetComponent<Image>()!.PreserveAspect = true;
 
@@ -113,7 +115,7 @@ public sealed class TownPhone
         PhoneToggle toggle = scene.CreateObject("PhoneToggle", hud.Canvas.GameObject).AddComponent<PhoneToggle>();
         toggle.phone = body.GameObject;
         phone.Toggle = toggle;
-        UiFactory.CreateButton(hud.Canvas.GameObject, PhoneButtonName, ui.Sprite(PhoneSprites.PhoneButton), null, UiFactory.TopRight, new Vector2(-380f, -30f), new Vector2(110f, 110f), toggle.Toggle);
+        UiFactory.CreateButton(hud.Canvas.GameObject, PhoneButtonName, ui.Sprite(PhoneSprites.PhoneButton), null, UiFactory.TopRight, new Vector2(-160f, -160f), new Vector2(110f, 110f), toggle.Toggle);
         body.GameObject.SetActive(false);
 
         TownWiFi.Build(scene, hud, phone.WiFi, player, slots);
@@ -123,6 +125,24 @@ public sealed class TownPhone
         }
 
         return phone;
+    }
+
+    /// <summary>The SIM card shows its balance in the settings and its mobile data on the status bar; the browser charges it.</summary>
+    private static void WireSim(TownPhone phone, SIM? sim)
+    {
+        if (sim is null)
+        {
+            return;
+        }
+
+        phone.Browser.sim = sim;
+        sim.mobileData = phone.Menu.mobileData;
+        sim.balanceIndicator = phone.BalanceText;
+        MobileInternetSwitch toggle = phone.MobileInternetButton.GameObject.AddComponent<MobileInternetSwitch>();
+        toggle.sim = sim;
+        toggle.label = phone.MobileInternetButton.GetComponentInChildren<Text>(includeInactive: true);
+        phone.MobileInternetButton.OnClick.AddListener(toggle.Switch);
+        sim.UpdateSeetings();
     }
 
     private static Text BuildStatusBar(PhoneUi ui, SceneObject screen, PhoneMenu menu)
@@ -202,9 +222,10 @@ public sealed class TownPhone
         y -= 48f;
 
         // The SIM card writes its balance line here and the switch is bound to it once it is in the town.
-        phone.BalanceText = ui.Label(p, "BalanceText", "You haven't SIM card", "Нет SIM-карты", 28f, UiFactory.Top, new Vector2(0f, y), new Vector2(PhoneUi.PageWidth, 44f));
+        phone.BalanceText = UiFactory.CreateText(p, "BalanceText", string.Empty, 28f, UiFactory.Top, new Vector2(0f, y), new Vector2(PhoneUi.PageWidth, 44f), TextAnchor.UpperLeft, PhoneUi.Ink);
+        phone.BalanceText.RaycastTarget = false;
         y -= 60f;
-        phone.MobileInternetButton = ui.TextButton(p, "MobileInternetButton", "Mobile internet", "Мобильный интернет", UiFactory.Top, new Vector2(0f, y), new Vector2(PhoneUi.PageWidth, 84f));
+        phone.MobileInternetButton = ui.PlainButton(p, "MobileInternetButton", string.Empty, UiFactory.Top, new Vector2(0f, y), new Vector2(PhoneUi.PageWidth, 84f));
         y -= 120f;
 
         ui.Label(p, "AdvertsTitle", "Adverts", "Реклама", 30f, UiFactory.Top, new Vector2(0f, y), new Vector2(PhoneUi.PageWidth, 44f)).FontStyle = FontStyle.Bold;

@@ -69,7 +69,7 @@ public static class TownScene
         trade.WireTalkers(hud, talkers);
         DevScript.AddTo(scene, talk.Window, trade.Money);
         BuildNoticeBoard(scene, hud);
-        TownPhone.Build(scene, hud, clock, player.GameObject, slots);
+        TownPhone.Build(scene, hud, clock, trade.Sim, player.GameObject, slots);
         AdInitialisater.Ensure(scene);
         BuildButtonAnimations(scene, hud);
         BuildScreenFade(scene);

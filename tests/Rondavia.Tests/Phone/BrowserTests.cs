@@ -1,5 +1,6 @@
 using Rondavia.Game.Phone;
 using Rondavia.Game.Scenes;
+using Rondavia.Game.Trade;
 
 namespace Rondavia.Tests.Phone;
 
@@ -13,14 +14,15 @@ public sealed class BrowserTests
     {
         using var phone = new PhoneTown();
         Browser browser = phone.Browser;
-        int charged = 0;
-        browser.mobileInternet = () => true;
-        browser.addSimBalance = amount => charged += amount;
+        SIM sim = phone.Get<SIM>();
+        sim.AddSimCard(20);
+        sim.SwitchInternetStatus();
+        Assert.True(phone.Town.Find("MobileDataIcon").ActiveSelf);
         phone.ConnectAtCafe();
         browser.sites[0].sites.Add(new Site { siteAdress = "five.rondavia", value = 5, site = phone.Town.Find("Site_" + Weather) });
 
         browser.OpenSiteFromAdress("five.rondavia");
-        Assert.Equal(-5, charged);
+        Assert.Equal(15, sim.balance);
         Assert.True(browser.onLoad!.ActiveSelf);
         phone.Host.StepSeconds(0.9f);
         Assert.False(phone.Shown("Site_" + Weather));
@@ -32,7 +34,27 @@ public sealed class BrowserTests
         // An address no site has: the "no site" page and no charge.
         browser.OpenSiteFromAdress("nowhere.rondavia");
         Assert.True(browser.noSite!.ActiveSelf);
-        Assert.Equal(-5, charged);
+        Assert.Equal(15, sim.balance);
+    }
+
+    [Fact]
+    public void AChargeThatEmptiesTheCardSwitchesMobileDataOffButThePageStillLoads()
+    {
+        using var phone = new PhoneTown();
+        SIM sim = phone.Get<SIM>();
+        sim.AddSimCard(3);
+        sim.SwitchInternetStatus();
+        phone.Browser.sites[0].sites.Add(new Site { siteAdress = "five.rondavia", value = 5, site = phone.Town.Find("Site_" + Weather) });
+        phone.Browser.OpenSiteFromAdress("five.rondavia");
+        Assert.Equal(-2, sim.balance);
+        Assert.False(sim.internet);
+        Assert.False(phone.Town.Find("MobileDataIcon").ActiveSelf);
+        phone.Host.StepSeconds(1.1f);
+        Assert.True(phone.Town.Find("Site_" + Weather).ActiveSelf);
+
+        // And the next page needs a connection again.
+        phone.Browser.OpenSiteFromAdress(Weather);
+        Assert.True(phone.Browser.noInternet!.ActiveSelf);
     }
 
     [Theory]
