@@ -142,7 +142,8 @@ public sealed class TownPhone
         toggle.sim = sim;
         toggle.label = phone.MobileInternetButton.GetComponentInChildren<Text>(includeInactive: true);
         phone.MobileInternetButton.OnClick.AddListener(toggle.Switch);
-        sim.UpdateSeetings();
+
+        // No refresh here: the card reads its saved state when it wakes, after the town is built, and shows it then.
     }
 
     private static Text BuildStatusBar(PhoneUi ui, SceneObject screen, PhoneMenu menu)
