@@ -132,6 +132,10 @@ public sealed class TownDialogue
         UiFactory.CreateButton(p, CloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-20f, -20f), new Vector2(96f, 96f), window.CloseDialogue);
         window.dialogueWindow = shade.GameObject;
         window.dialogueImages = [panel, frame, plate, logBack];
+
+        // Modal: keys under it never reach the world; arrows and Enter walk the answers too.
+        shade.GameObject.AddComponent<ModalPanel>();
+        shade.GameObject.AddComponent<FocusGroup>();
         shade.GameObject.SetActive(false);
         return window;
     }

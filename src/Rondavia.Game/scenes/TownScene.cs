@@ -76,7 +76,7 @@ public static class TownScene
         UIFunction shell = BuildShell(scene, hud);
         global::Inventory inventory = BuildInventory(scene, hud, player, slots, shell);
         talk.Window.inventory = inventory;
-        trade.WireInventory(scene, inventory);
+        trade.WireInventory(scene, hud, slots, inventory);
         PlayerWeapons.Connect(weapons, inventory);
         TownMine.BuildPickups(scene, inventory);
         BuildMusic(scene);

@@ -25,6 +25,7 @@ public static class TownTalkers
 
     private const float ArtScale = 0.125f;
     private const float Scale = 0.11f;
+    private const float MinerX = -68f;
 
     private static readonly Vector2 ZoneSize = new(1.4f, 2f);
 
@@ -54,6 +55,13 @@ public static class TownTalkers
             var who = People[i];
             Transform? spot = slots.Transform.Find("NpcSpawn_" + who.Name);
             Vector3 at = spot?.Position ?? Vector3.Zero;
+
+            // Boris keeps to the far side of his mine, clear of the bandits' woods and the note by the path.
+            if (who.Name == Miner)
+            {
+                at.X = MinerX;
+            }
+
             SceneObject person = scene.CreateObject(who.Name, people);
             person.Transform.Position = new Vector3(at.X, 0.5f, 0f);
             person.Transform.LocalScale = new Vector3(Scale, Scale, 1f);

@@ -30,6 +30,13 @@ public sealed class TownTrade
     public const string BankCloseName = "BankClose";
     public const string BankZoneName = "Bank_Zone";
     public const string ScreensCanvasName = "ScreensCanvas";
+    public const string ShopWindowName = "ShopWindow";
+    public const string ShopCloseName = "ShopClose";
+    public const string ShopBuyListName = "ShopBuyList";
+    public const string ShopSellListName = "ShopSellList";
+    public const string ShopRowName = "ShopRow";
+    public const string GroceryId = "grocery";
+    public const string GeneralStoreId = "general";
 
     /// <summary>Above the HUD, so the screens of talking and trading cover its buttons while open; below the screen fade.</summary>
     public const int ScreensCanvasOrder = TownHud.CanvasSortOrder + 5;
@@ -37,11 +44,17 @@ public sealed class TownTrade
     /// <summary>What each coin piece on the street is worth, by spot.</summary>
     public static readonly int[] CoinPieceValues = [5, 10, 15];
 
+    private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
+    private static readonly Vector2 MiddleRight = new(1f, 0.5f);
     private static readonly Color Cream = new(1f, 0.97f, 0.9f);
     private static readonly Color Ink = new(0.17f, 0.13f, 0.2f);
 
-    private TownTrade(SceneObject screens, Money money, KorvelMoney cash, SIM sim, Bank bank)
+    private readonly Dictionary<string, ShopTrigger> _shops = new(StringComparer.Ordinal);
+    private Dictionary<string, DialogueOpener> _talkers = new(StringComparer.Ordinal);
+
+    private TownTrade(SceneObject screens, Money money, KorvelMoney cash, SIM sim, Bank bank, ShopManager shops)
     {
+        ShopWindow = shops;
         Screens = screens;
         Money = money;
         Cash = cash;
@@ -59,6 +72,11 @@ public sealed class TownTrade
     public SIM Sim { get; }
 
     public Bank Bank { get; }
+
+    public ShopManager ShopWindow { get; }
+
+    /// <summary>The shops' doors by their id in the shops' asset; filled once the inventory is there.</summary>
+    public IReadOnlyDictionary<string, ShopTrigger> Shops => _shops;
 
     public static TownTrade Build(Scene scene, TownHud hud, SceneObject slots)
     {
@@ -86,16 +104,24 @@ public sealed class TownTrade
         BuildCoinPieces(scene, slots, money);
         SceneObject screens = UiFactory.CreateCanvas(scene, ScreensCanvasName, ScreensCanvasOrder).GameObject;
         Bank bank = BuildBank(scene, hud, screens, slots, money, cash, sim);
-        return new TownTrade(screens, money, cash, sim, bank);
+        ShopManager shops = BuildShopWindow(scene, screens, money, sim);
+        return new TownTrade(screens, money, cash, sim, bank, shops);
     }
 
-    /// <summary>The inventory's SIM card action inserts the card here; money cheat codes pay through the coins.</summary>
-    public void WireInventory(Scene scene, global::Inventory inventory)
+    /// <summary>
+    /// Once the inventory is built: the SIM card item inserts its card here, money cheat codes pay
+    /// through the coins, and the shops open their doors with the catalogue's items.
+    /// </summary>
+    public void WireInventory(Scene scene, TownHud hud, SceneObject slots, global::Inventory inventory)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(slots);
         ArgumentNullException.ThrowIfNull(inventory);
         inventory.sim = Sim;
         inventory.Action(global::Inventory.SimCardAction).methods.Add(inventory.AddSimCard);
+        ShopWindow.inventory = inventory;
+        BuildShopDoors(scene, hud, slots, inventory.item.Count);
         CheatCods? cheats = scene.Engine.FindObjectOfType<CheatCods>(includeInactive: true);
         if (cheats is not null)
         {
@@ -103,11 +129,15 @@ public sealed class TownTrade
         }
     }
 
-    /// <summary>The townspeople's conversations open the screens of their trade: the banker's the bank.</summary>
+    /// <summary>
+    /// The townspeople's conversations open the screens of their trade: the banker's the bank, and
+    /// (once the shops stand) the baker's the grocery and the storekeeper's the general store.
+    /// </summary>
     public void WireTalkers(TownHud hud, Dictionary<string, DialogueOpener> talkers)
     {
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(talkers);
+        _talkers = talkers;
         if (talkers.TryGetValue(TownTalkers.Banker, out DialogueOpener? banker))
         {
             SceneObject screen = Bank.GameObject;
@@ -119,6 +149,111 @@ public sealed class TownTrade
                 prompt.GameObject.SetActive(false);
                 UIFunction.pause = true;
                 screen.SetActive(true);
+            });
+        }
+    }
+
+    private static ShopManager BuildShopWindow(Scene scene, SceneObject screens, Money money, SIM sim)
+    {
+        var assets = scene.Engine.Assets;
+        Sprite? panelSprite = assets.LoadSprite(SpriteCatalog.Panel);
+        Sprite? buttonSprite = assets.LoadSprite(SpriteCatalog.Button);
+        RectTransform shade = UiFactory.CreateStretched(screens, ShopWindowName);
+        shade.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.45f);
+        Image panel = UiFactory.CreateImage(shade.GameObject, "Panel", panelSprite, UiFactory.Center, Vector2.Zero, new Vector2(1720f, 960f));
+        SceneObject p = panel.GameObject;
+
+        ShopManager manager = shade.GameObject.AddComponent<ShopManager>();
+        manager.moneySystem = money;
+        manager.sim = sim;
+        manager.shop = shade.GameObject;
+        manager.titleText = UiFactory.CreateText(p, "Title", string.Empty, 56f, UiFactory.Top, new Vector2(0f, -40f), new Vector2(1100f, 80f), TextAnchor.MiddleCenter, Ink);
+        manager.titleText.FontStyle = FontStyle.Bold;
+        UiFactory.CreateImage(p, "CoinsIcon", assets.LoadSprite(SpriteCatalog.Coin), UiFactory.TopLeft, new Vector2(60f, -50f), new Vector2(64f, 64f)).RaycastTarget = false;
+        manager.coinsText = UiFactory.CreateText(p, "ShopCoins", "0", 44f, UiFactory.TopLeft, new Vector2(136f, -52f), new Vector2(220f, 60f), TextAnchor.MiddleLeft, Ink);
+        manager.coinsText.FontStyle = FontStyle.Bold;
+
+        manager.buttonsBuyParent = Column(p, ShopBuyListName, "For sale", "Продаётся", -420f);
+        manager.buttonsSellParent = Column(p, ShopSellListName, "We buy", "Скупаем", 420f);
+        manager.button = new Template(ShopRowName, (s, parent) => BuildShopRow(s, parent, buttonSprite));
+        UiFactory.CreateButton(p, ShopCloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-24f, -24f), new Vector2(96f, 96f), manager.CloseShop);
+        shade.GameObject.AddComponent<ModalPanel>();
+        shade.GameObject.AddComponent<FocusGroup>();
+        shade.GameObject.SetActive(false);
+        return manager;
+    }
+
+    private static SceneObject Column(SceneObject panel, string name, string english, string russian, float x)
+    {
+        Text heading = TranslatorSetup.CreateText(panel, name + "Heading", english, russian, 42f, UiFactory.Top, new Vector2(x, -130f), new Vector2(760f, 60f), TextAnchor.MiddleCenter, Ink);
+        heading.FontStyle = FontStyle.Bold;
+        ScrollRect list = UiFactory.CreateScrollView(panel, name, null, UiFactory.Top, new Vector2(x, -200f), new Vector2(800f, 720f), 10f);
+        return list.Content!.GameObject;
+    }
+
+    private static SceneObject BuildShopRow(Scene scene, SceneObject? parent, Sprite? sprite)
+    {
+        SceneObject row = scene.CreateObject(ShopRowName, parent);
+        row.AddComponent<RectTransform>();
+        Image back = row.AddComponent<Image>();
+        back.Sprite = sprite;
+        Button button = row.AddComponent<Button>();
+        button.TargetGraphic = back;
+        row.AddComponent<LayoutElement>().PreferredHeight = 104f;
+        MenuString menu = row.AddComponent<MenuString>();
+        menu.buyButton = button;
+        menu.image = UiFactory.CreateImage(row, "Icon", null, MiddleLeft, new Vector2(28f, 0f), new Vector2(80f, 80f));
+        menu.image.RaycastTarget = false;
+        menu.image.PreserveAspect = true;
+        menu.nameText = UiFactory.CreateText(row, "Name", string.Empty, 32f, MiddleLeft, new Vector2(124f, 0f), new Vector2(390f, 90f), TextAnchor.MiddleLeft, Ink);
+        menu.valueText = UiFactory.CreateText(row, "Price", string.Empty, 36f, MiddleRight, new Vector2(-170f, 0f), new Vector2(120f, 80f), TextAnchor.MiddleRight, Ink);
+        menu.valueText.FontStyle = FontStyle.Bold;
+        menu.buttonText = UiFactory.CreateText(row, "Label", string.Empty, 34f, MiddleRight, new Vector2(-28f, 0f), new Vector2(130f, 80f), TextAnchor.MiddleCenter, new Color(0.55f, 0.28f, 0.1f));
+        menu.buttonText.FontStyle = FontStyle.Bold;
+        menu.nameText.RaycastTarget = false;
+        menu.valueText.RaycastTarget = false;
+        menu.buttonText.RaycastTarget = false;
+        return row;
+    }
+
+    /// <summary>Each shop of the shops' asset at its slot on shop street, and the shopkeepers' conversations that open it.</summary>
+    private void BuildShopDoors(Scene scene, TownHud hud, SceneObject slots, int catalogueCount)
+    {
+        Dictionary<string, ShopStock> stocks = ShopOffers.Load(scene.Engine.Assets, catalogueCount);
+        Door(scene, hud, slots, stocks, GroceryId, "ShopSlot_Grocery", TownTalkers.Baker);
+        Door(scene, hud, slots, stocks, GeneralStoreId, "ShopSlot_GeneralStore", TownTalkers.Storekeeper);
+    }
+
+    private void Door(Scene scene, TownHud hud, SceneObject slots, Dictionary<string, ShopStock> stocks, string id, string slotName, string keeper)
+    {
+        if (!stocks.TryGetValue(id, out ShopStock? stock))
+        {
+            Rondavia.Platform.Logging.Log.Error($"{ShopOffers.AssetPath}: there is no shop \"{id}\"; its door stays shut");
+            return;
+        }
+
+        Transform? slot = slots.Transform.Find(slotName);
+        Vector3 at = slot?.Position ?? Vector3.Zero;
+        ShopTrigger door = SceneKit.Zone(scene, "Shop_" + id, new Vector2(at.X, at.Y), new Vector2(1.6f, 2f), slot?.GameObject).GameObject.AddComponent<ShopTrigger>();
+        door.elements = stock.Elements;
+        door.title = stock.Name;
+        door.openTextText = stock.Prompt;
+        door.manager = ShopWindow;
+        door.openButton = hud.ActionButton;
+        door.openText = hud.PromptText;
+        _shops[id] = door;
+
+        // The shopkeeper's "show me your goods" opens the same window; closing it gives the talk button back.
+        if (_talkers.TryGetValue(keeper, out DialogueOpener? opener))
+        {
+            ShopManager window = ShopWindow;
+            Button action = hud.ActionButton;
+            Text prompt = hud.PromptText;
+            opener.doSomething.Add(() =>
+            {
+                action.GameObject.SetActive(false);
+                prompt.GameObject.SetActive(false);
+                window.Open(door, opener.OnDialogueClosed);
             });
         }
     }
@@ -186,6 +321,7 @@ public sealed class TownTrade
         TranslatorSetup.CreateText(error.GameObject, "Message", "There is not enough money for that.", "Для этого не хватает денег.", 44f, UiFactory.Top, new Vector2(0f, -60f), new Vector2(660f, 140f), TextAnchor.MiddleCenter, Ink);
         SceneObject errorObject = errorShade.GameObject;
         TranslatorSetup.CreateButton(error.GameObject, "BankErrorOk", buttonSprite, "OK", "OK", UiFactory.Bottom, new Vector2(0f, 50f), new Vector2(260f, 90f), () => errorObject.SetActive(false));
+        errorObject.AddComponent<FocusGroup>();
         errorObject.SetActive(false);
         bank.error = errorObject;
 
@@ -202,6 +338,8 @@ public sealed class TownTrade
             actionButton.GameObject.SetActive(true);
             promptText.GameObject.SetActive(true);
         });
+        screen.AddComponent<ModalPanel>();
+        screen.AddComponent<FocusGroup>();
         screen.SetActive(false);
 
         Transform? slot = slots.Transform.Find("BankSlot");

@@ -42,9 +42,28 @@ public sealed class DialogueAssetTests
                 AssertPrintable(w.dialogueElement.text);
             }
 
+            // What may follow what, so no answer leads nowhere: an answer goes on to a line or an
+            // action, a line to answers or a test, mission or place to resume.
             if (w.type == Window.typeEnum.npc)
             {
                 Assert.NotEmpty(w.connectedTo);
+                Assert.Contains(graph.Windows[w.connectedTo[0]].type, (Window.typeEnum[])[Window.typeEnum.player, Window.typeEnum.mission, Window.typeEnum.addMission, Window.typeEnum.removeMission, Window.typeEnum.saveDialoguePosition]);
+            }
+
+            if (w.type == Window.typeEnum.player && !w.dialogueElement.isEnd)
+            {
+                Assert.Single(w.connectedTo);
+                Assert.Contains(graph.Windows[w.connectedTo[0]].type, (Window.typeEnum[])[Window.typeEnum.npc, Window.typeEnum.reward, Window.typeEnum.collect, Window.typeEnum.dialogueSwitch, Window.typeEnum.doSth]);
+            }
+
+            if (w.type is Window.typeEnum.reward or Window.typeEnum.collect)
+            {
+                Assert.All(w.connectedTo.Concat(w.missionConnectedToNo), next => Assert.Equal(Window.typeEnum.npc, graph.Windows[next].type));
+            }
+
+            foreach (int answer in w.type is Window.typeEnum.mission ? w.missionConnectedToYes.Concat(w.missionConnectedToNo) : w.type is Window.typeEnum.addMission or Window.typeEnum.removeMission or Window.typeEnum.saveDialoguePosition ? w.connectedTo : [])
+            {
+                Assert.Equal(Window.typeEnum.player, graph.Windows[answer].type);
             }
 
             if (w.type == Window.typeEnum.addMission)

@@ -13,6 +13,7 @@ public sealed class DialogueRunnerTests : IDisposable
     private const string File = "dialogues/test_graph.txt";
     private const int SwitchAnswer = 3;
     private const int EventAnswer = 4;
+    private const int Apple = 9;
 
     private readonly TownGame _town = new();
     private readonly DialogueWindow2 _window;
@@ -54,7 +55,16 @@ public sealed class DialogueRunnerTests : IDisposable
             .Add("AM", file: "m1", missionEnglish: "Mission one", infoEnglish: "Do it", to: [18]) // 20
             .Add("RM", file: "m1", to: [19]) // 21
             .Add("SDP", "never shown", to: [18, 19]) // 22
-            .Add("NPC", "Lonely", to: [9]); // 23
+            .Add("NPC", "Lonely", to: [9]) // 23
+            .Add("NPC", "Items?", to: [25]) // 24
+            .Add("Mission", select: 0, item: Apple, count: 3, yes: [26], no: [27]) // 25
+            .Add("Player", "Have them", to: [28]) // 26
+            .Add("Player", "Give me one", to: [31]) // 27
+            .Add("Collect", select: 0, item: Apple, count: 3, to: [29], no: [30]) // 28
+            .Add("NPC", "Thanks", to: [19]) // 29
+            .Add("NPC", "You dropped them", to: [19]) // 30
+            .Add("Reward", select: 0, item: Apple, count: 1, to: [32]) // 31
+            .Add("NPC", "Here is one", to: [19]); // 32
         Assert.True(DialogueFile.TryParse(g.Build(), File, out DialogueGraph graph, out string error), error);
 
         // Opened as the window opens a conversation, with this graph in place of an asset.
@@ -185,6 +195,34 @@ public sealed class DialogueRunnerTests : IDisposable
         Assert.Equal(expected[(expected.IndexOf('>', StringComparison.Ordinal) + 1)..^"</color>".Length], shown);
         Assert.All(log.Glyphs.Where(g => g.CodePoint != '\n'), g => Assert.True(g.HasColor));
         Assert.Single(log.Glyphs.Where(g => g.CodePoint != '\n').Select(g => g.Color).Distinct());
+    }
+
+    public static TheoryData<int, bool, string, string, int> ItemTurns() => new()
+    {
+        // Apples held, whether they are dropped between the test and the answer, the answer offered,
+        // the townsperson's reply, apples left.
+        { 2, false, "Give me one", "Here is one", 3 },
+        { 3, false, "Have them", "Thanks", 0 },
+        { 4, false, "Have them", "Thanks", 1 },
+        { 3, true, "Have them", "You dropped them", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ItemTurns))]
+    public void ItemTestsRewardsAndCollectionsGoByWhatTheInventoryHolds(int apples, bool drop, string offered, string reply, int left)
+    {
+        global::Inventory inventory = _window.inventory!;
+        inventory.AddItem(apples, Apple);
+        _window.SelectNPCQuestion(24);
+        Assert.Equal([offered], Labels());
+        if (drop)
+        {
+            Assert.True(inventory.RemoveItem(apples, Apple));
+        }
+
+        _window.PickAnswer(0);
+        Assert.EndsWith($"Bob: {reply}</color>\n", _window.stringBuilder.ToString(), StringComparison.Ordinal);
+        Assert.Equal(left, inventory.slot.Where(c => c.itemID == Apple).Sum(c => c.count));
     }
 
     private string[] Labels()
