@@ -20,6 +20,9 @@ public static class SoundBank
     public const string Pickup = "pickup";
     public const string Coin = "coin";
     public const string Error = "error";
+    public const string Shot = "shot";
+    public const string Stab = "stab";
+    public const string PickStrike = "pick_strike";
 
     public const string MusicDay = "music_day";
     public const string MusicNight = "music_night";
@@ -32,7 +35,7 @@ public static class SoundBank
     /// <summary>Music sits at about -6 dBFS under the sounds.</summary>
     private const float MusicPeak = 0.5f;
 
-    public static IReadOnlyList<string> SoundNames { get; } = [Click, Jump, Land, Run, Hurt, Door, Pickup, Coin, Error];
+    public static IReadOnlyList<string> SoundNames { get; } = [Click, Jump, Land, Run, Hurt, Door, Pickup, Coin, Error, Shot, Stab, PickStrike];
 
     public static IReadOnlyList<string> MusicNames { get; } = [MusicDay, MusicNight, MusicIndoors, MusicMenu];
 

@@ -16,6 +16,9 @@ internal static class SoundEffects
         SoundBank.Pickup => Pickup(),
         SoundBank.Coin => Coin(),
         SoundBank.Error => Error(),
+        SoundBank.Shot => Shot(),
+        SoundBank.Stab => Stab(),
+        SoundBank.PickStrike => PickStrike(),
         _ => null,
     };
 
@@ -126,6 +129,38 @@ internal static class SoundEffects
         Synth.AddTone(b, Rate, second, 0.16f, 175, 0.35f, Waveform.Square, env);
         Synth.AddTone(b, Rate, second, 0.16f, 87.5, 0.25f, Waveform.Triangle, env);
         Synth.LowPass(b, 1800f, Rate);
+        return b;
+    }
+
+    // A rifle's crack: a sharp noise burst over a low thump that drops away.
+    private static float[] Shot()
+    {
+        var b = Buffer(0.32f);
+        var noise = new Xorshift32(0x5407);
+        Synth.AddNoise(b, Rate, 0, 0.01f, 0.9f, new Adsr(0.0005f, 0.03f, 0.25f, 0.16f), ref noise, lowPassHz: 5000f, highPassHz: 300f);
+        Synth.AddTone(b, Rate, 0, 0.02f, 140, 0.6f, Waveform.Sine, new Adsr(0.001f, 0.05f, 0.4f, 0.12f), endFrequency: 45);
+        return b;
+    }
+
+    // A blade cutting the air: a short rising swish of filtered noise.
+    private static float[] Stab()
+    {
+        var b = Buffer(0.18f);
+        var noise = new Xorshift32(0x57AB);
+        Synth.AddNoise(b, Rate, 0, 0.06f, 0.5f, new Adsr(0.03f, 0.03f, 0.5f, 0.06f), ref noise, lowPassHz: 6000f, highPassHz: 1500f);
+        Synth.AddTone(b, Rate, 0, 0.05f, 900, 0.08f, Waveform.Sine, new Adsr(0.02f, 0.03f, 0.4f, 0.05f), endFrequency: 1600);
+        return b;
+    }
+
+    // Iron on rock: a bright ping with a dull knock under it.
+    private static float[] PickStrike()
+    {
+        var b = Buffer(0.35f);
+        var noise = new Xorshift32(0x91C4);
+        Synth.AddTone(b, Rate, 0, 0.01f, 1850, 0.3f, Waveform.Triangle, new Adsr(0.001f, 0.05f, 0.3f, 0.22f));
+        Synth.AddTone(b, Rate, 0, 0.01f, 2790, 0.12f, Waveform.Sine, new Adsr(0.001f, 0.04f, 0.2f, 0.15f));
+        Synth.AddTone(b, Rate, 0, 0.02f, 120, 0.5f, Waveform.Sine, new Adsr(0.001f, 0.03f, 0.3f, 0.08f), endFrequency: 70);
+        Synth.AddNoise(b, Rate, 0, 0.01f, 0.4f, new Adsr(0.0005f, 0.02f, 0.2f, 0.04f), ref noise, lowPassHz: 2500f);
         return b;
     }
 }

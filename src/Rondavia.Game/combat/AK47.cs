@@ -2,6 +2,7 @@ using System.Numerics;
 using Rondavia.Game.Combat;
 using Rondavia.Platform;
 using Rondavia.Platform.Animation;
+using Rondavia.Platform.Audio;
 using Rondavia.Platform.Input;
 
 /// <summary>
@@ -38,6 +39,11 @@ public sealed class AK47 : Component
 
     public Vector3 offset;
 
+    /// <summary>Plays <see cref="shotClip"/> at every shot.</summary>
+    public AudioSource? audioSource;
+
+    public AudioClip? shotClip;
+
     /// <summary>The fire button.</summary>
     public void ShotNow() => animator?.SetTrigger(CombatTags.IsAttack);
 
@@ -64,6 +70,10 @@ public sealed class AK47 : Component
         bullet.Launch(Transform.Position + offset, facingRight ? -90f : 90f);
 
         patronsNow--;
+        if (audioSource is not null && shotClip is not null)
+        {
+            audioSource.PlayOneShot(shotClip);
+        }
         if (enemyControl is null)
         {
             weaponControl?.ShowRounds(this);

@@ -1,6 +1,7 @@
 using Rondavia.Game.Combat;
 using Rondavia.Platform;
 using Rondavia.Platform.Animation;
+using Rondavia.Platform.Audio;
 using Rondavia.Platform.Input;
 using Rondavia.Platform.Physics;
 
@@ -22,6 +23,11 @@ public sealed class Knife : Component
 
     public bool isAttackNow;
 
+    /// <summary>Plays <see cref="strikeClip"/> at every strike.</summary>
+    public AudioSource? audioSource;
+
+    public AudioClip? strikeClip;
+
     /// <summary>The on-screen strike button.</summary>
     public void attackButtonClick() => animator?.SetTrigger(CombatTags.IsAttack);
 
@@ -29,7 +35,14 @@ public sealed class Knife : Component
     public void animatorStop() => animator?.SetTrigger(CombatTags.IsNotAttack);
 
     /// <summary>Called by the swing's animation at its striking frame.</summary>
-    public void Shot() => isAttackNow = true;
+    public void Shot()
+    {
+        isAttackNow = true;
+        if (audioSource is not null && strikeClip is not null)
+        {
+            audioSource.PlayOneShot(strikeClip);
+        }
+    }
 
     protected override void Update()
     {

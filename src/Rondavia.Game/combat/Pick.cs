@@ -1,5 +1,6 @@
 using Rondavia.Platform;
 using Rondavia.Platform.Animation;
+using Rondavia.Platform.Audio;
 using Rondavia.Platform.Input;
 using Rondavia.Platform.UI;
 
@@ -28,6 +29,11 @@ public sealed class Pick : Component
 
     public Key jobKey;
 
+    /// <summary>Plays <see cref="strikeClip"/> when a strike lands on a seam.</summary>
+    public AudioSource? audioSource;
+
+    public AudioClip? strikeClip;
+
     /// <summary>The on-screen swing button.</summary>
     public void Job() => animator?.SetTrigger(IsJob);
 
@@ -40,6 +46,11 @@ public sealed class Pick : Component
         if (trigger is null || !trigger.isMineNow || indicator is null)
         {
             return;
+        }
+
+        if (audioSource is not null && strikeClip is not null)
+        {
+            audioSource.PlayOneShot(strikeClip);
         }
 
         indicator.FillAmount = Math.Clamp(indicator.FillAmount - fillMinus, 0f, 1f);

@@ -17,6 +17,9 @@ public sealed class TorchGlow : Component
 
     public float daylightIntensity = 0.12f;
 
+    /// <summary>How bright the street's ambient light is at the darkest of night; the light is at full there.</summary>
+    public float nightLight = 0.38f;
+
     /// <summary>Zones where it is always dark (the mine's tunnel).</summary>
     public List<Collider2D> darkPlaces = [];
 
@@ -32,7 +35,8 @@ public sealed class TorchGlow : Component
         {
             Color sky = Engine.Rendering.Lighting.OutdoorAmbient;
             float light = (0.3f * sky.R) + (0.59f * sky.G) + (0.11f * sky.B);
-            strength = daylightIntensity + ((fullIntensity - daylightIntensity) * Math.Clamp(1f - light, 0f, 1f));
+            float dark = Math.Clamp((1f - light) / MathF.Max(0.01f, 1f - nightLight), 0f, 1f);
+            strength = daylightIntensity + ((fullIntensity - daylightIntensity) * dark);
         }
 
         if (glow.Intensity != strength)

@@ -1,5 +1,5 @@
-using Rondavia.Platform;
 using Rondavia.Game.Player;
+using Rondavia.Platform;
 using Rondavia.Platform.Input;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rondavia.Game.Art;
+using Rondavia.Game.Audio;
 using Rondavia.Game.Combat;
 using Rondavia.Platform;
 using Rondavia.Platform.Animation;
@@ -65,8 +66,8 @@ public static class PlayerWeapons
         Image bulletIcon = UiFactory.CreateImage(rounds.GameObject, "RoundIcon", assets.LoadSprite(SpriteCatalog.Bullet), UiFactory.Center, new Vector2(100f, 0f), new Vector2(24f, 54f));
         bulletIcon.RaycastTarget = false;
 
-        Slider fuel = Gauge(scene, root, TorchFuelName, SpriteCatalog.Flame, new Vector2(124f, -112f), TorchFuelMax, FuelColour);
-        Slider flare = Gauge(scene, root, FlareName, SpriteCatalog.Spark, new Vector2(124f, -112f), FlareMax, FlareColour);
+        Slider fuel = Gauge(scene, root, TorchFuelName, SpriteCatalog.Flame, new Vector2(124f, -166f), TorchFuelMax, FuelColour);
+        Slider flare = Gauge(scene, root, FlareName, SpriteCatalog.Spark, new Vector2(124f, -166f), FlareMax, FlareColour);
         flare.WholeNumbers = true;
         flare.Value = FlareMax;
         Image work = UiFactory.CreateImage(root, MineWorkName, assets.LoadSprite(SpriteCatalog.SliderFill), UiFactory.BottomRight, new Vector2(-56f, 476f), new Vector2(190f, 26f), WorkColour);
@@ -164,6 +165,8 @@ public static class PlayerWeapons
         pick.indicator = work;
         pick.indicatorObject = work.GameObject;
         pick.jobKey = UseKey;
+        pick.audioSource = weapon.AddComponent<Rondavia.Platform.Audio.AudioSource>();
+        pick.strikeClip = SoundCache.Get(SoundBank.PickStrike);
         return weapon;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rondavia.Game.Art;
+using Rondavia.Game.Audio;
 using Rondavia.Game.Combat;
 using Rondavia.Platform;
 using Rondavia.Platform.Animation;
@@ -23,7 +24,7 @@ public static class WeaponBuilder
     public static readonly Template Bullet = new("Bullet", static (scene, parent) =>
     {
         SceneObject bullet = SceneKit.Sprite(scene, "Bullet", SpriteCatalog.Bullet, Vector2.Zero, BulletOrder, parent);
-        bullet.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+        bullet.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
         bullet.AddComponent<PatronControl>().speed = BulletSpeed;
         return bullet;
     });
@@ -64,6 +65,8 @@ public static class WeaponBuilder
         rifle.pool = pool;
         rifle.animator = animator;
         rifle.offset = new Vector3(0f, 0.04f, 0f);
+        rifle.audioSource = weapon.AddComponent<Rondavia.Platform.Audio.AudioSource>();
+        rifle.shotClip = SoundCache.Get(SoundBank.Shot);
         return rifle;
     }
 
@@ -84,6 +87,8 @@ public static class WeaponBuilder
         knife.type = targets;
         knife.damage = damage;
         knife.animator = animator;
+        knife.audioSource = weapon.AddComponent<Rondavia.Platform.Audio.AudioSource>();
+        knife.strikeClip = SoundCache.Get(SoundBank.Stab);
         return knife;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rondavia.Game.Art;
 using Rondavia.Game.Persistence;
 using Rondavia.Game.Scenes;
 using Rondavia.Platform.Input;
@@ -36,6 +37,10 @@ public sealed class FightFrameTests
         // The autosave writes the save files every 25 s by design; the long fight above would bring
         // one into the frames measured, and what is measured is the fight.
         town.Engine.FindObjectOfType<AutoSave>()!.Enabled = false;
+
+        // The test's sound device keeps a list of what it played; emptied, it has room for one more fight.
+        Assert.Contains(SoundBank.Shot, town.Sound.OneShots);
+        town.Sound.OneShots.Clear();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int collections = GC.CollectionCount(0);
         int mostFlying = Fight(town);
