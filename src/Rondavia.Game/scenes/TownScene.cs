@@ -45,7 +45,7 @@ public static class TownScene
         camera.FollowOffset = new Vector2(0f, 2f);
         camera.FollowSmoothing = 5f;
         camera.UseBounds = true;
-        camera.BoundsMin = new Vector2(TownStreet.WorldLeft, TownMine.Floor - 6f);
+        camera.BoundsMin = new Vector2(TownStreet.WorldLeft, MathF.Min(TownMine.Floor, TownHouses.FlatFloor) - 6f);
         camera.BoundsMax = new Vector2(TownStreet.WorldRight, 24f);
 
         // The player data store (checkpoints among it) is written when the town is torn down.
@@ -61,7 +61,8 @@ public static class TownScene
 
         SceneObject street = TownStreet.Build(scene, camera, player.GetComponent<TransformSaver>()!, slots);
         TimeSwitcher clock = TownClock.Build(scene, camera, hud, street);
-        TownHouses.Build(scene, hud, slots);
+        Dictionary<string, TownHouse> houses = TownHouses.Build(scene, hud, slots, clock, player.GameObject);
+        TownPeople.Build(scene, hud, camera, clock, houses, player.GameObject);
         WeaponControl weapons = BuildCombat(scene, hud, slots, player);
         TownTrade trade = TownTrade.Build(scene, hud, slots);
         TownDialogue talk = TownDialogue.Build(scene, hud, trade);

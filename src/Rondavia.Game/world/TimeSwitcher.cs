@@ -233,6 +233,8 @@ public sealed class TimeSwitcher : Component
         return true;
     }
 
+    protected override void Awake() => Rondavia.Platform.Time.TimerSystem.FindOperation(typeof(TimeSwitcher), nameof(ClearWeather));
+
     protected override void OnEnable() => AutoSave.Saving += OnAutoSave;
 
     protected override void Start()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rondavia.Platform.Drawing;
 using Rondavia.Platform.Input;
 using Rondavia.Tests.Player;
 
@@ -10,7 +11,48 @@ public sealed class TownFrameTests
     public void SteadyTownFramesAllocateNothing()
     {
         using var town = new TownGame();
+        WalkShopStreetMeasured(town);
+    }
 
+    [Fact]
+    public void A_rainy_night_with_every_townsperson_walking_home_allocates_nothing()
+    {
+        using var town = new TownGame();
+        TimeSwitcher clock = town.Engine.FindObjectOfType<TimeSwitcher>()!;
+        clock.timeNow.hours = 22;
+        clock.timeNow.minutes = 0;
+        clock.SetTimeOfDay();
+        clock.weathers[0].inHourProcent = 100f;
+        clock.UpdateWeather();
+        ParticleEmitter rain = clock.weathers[0].particleSystem!;
+
+        // Everyone out on the street a little way from their doors, late, so that they walk home and on about their rooms.
+        var people = new List<NPCController>();
+        town.Engine.FindObjectsOfType(people);
+        Assert.Equal(8, people.Count);
+        for (int i = 0; i < people.Count; i++)
+        {
+            float door = people[i].points[1].points[0].Transform.Position.X;
+            people[i].Transform.Position = new Vector3(door + 3f, 0.6f, 0f);
+            people[i].Enabled = false;
+            people[i].Enabled = true;
+        }
+
+        WalkShopStreetMeasured(town);
+        Assert.True(rain.ParticleCount > 50, "it rains");
+        Assert.True(clock.nightParticles!.ParticleCount > 10, "the stars are out");
+        int walking = 0;
+        for (int i = 0; i < people.Count; i++)
+        {
+            walking += people[i].Transform.Position.Y < -50f ? 1 : 0;
+        }
+
+        Assert.True(walking == people.Count, $"{walking} of the townspeople went home through their doors");
+    }
+
+    /// <summary>Walks the ball down shop street and back to warm up, then measures ten seconds of standing and walking.</summary>
+    private static void WalkShopStreetMeasured(TownGame town)
+    {
         // Shop street, from the grocery to the bank: no zone to walk into on the way (the hill's checkpoint starts at x = 47.7).
         town.MoveTo(new Vector2(19f, 0.6f), 1f);
         town.Host.Press(Key.D);
