@@ -94,7 +94,6 @@ public sealed class NPCController : Component
     private bool _walking;
     private float _walkTarget;
     private float _walkReach;
-    private float _walkTimeLeft;
     private bool _walkDone;
 
     /// <summary>The key of the body colour in the player data store, without its "r", "g" or "b".</summary>
@@ -143,9 +142,14 @@ public sealed class NPCController : Component
     /// </summary>
     public IEnumerator WalkTo(float x, float reach, float maxSeconds)
     {
+        // A townsperson that is not walking itself (it lay down meanwhile) does not start.
+        if (!IsActiveAndEnabled)
+        {
+            yield break;
+        }
+
         _walkTarget = x;
         _walkReach = reach;
-        _walkTimeLeft = maxSeconds;
         _walkDone = false;
         _walking = true;
         float dx = x - Transform.Position.X;
@@ -158,10 +162,14 @@ public sealed class NPCController : Component
             Move(dx < 0f ? -1 : 1);
         }
 
-        while (!_walkDone)
+        float left = maxSeconds;
+        while (!_walkDone && IsActiveAndEnabled && left > 0f)
         {
             yield return null;
+            left -= Engine.Time.DeltaTime;
         }
+
+        EndWalk();
     }
 
     protected override void Awake()
@@ -512,10 +520,9 @@ public sealed class NPCController : Component
 
     private void StepWalk()
     {
-        _walkTimeLeft -= Engine.Time.FixedDeltaTime;
         float dx = _walkTarget - Transform.Position.X;
         bool passed = (directionInput > 0 && dx <= 0f) || (directionInput < 0 && dx >= 0f);
-        if (MathF.Abs(dx) <= _walkReach || passed || _walkTimeLeft <= 0f)
+        if (MathF.Abs(dx) <= _walkReach || passed)
         {
             EndWalk();
         }
