@@ -24,6 +24,8 @@ internal sealed class CommandLine
           --steps SCRIPT      developer: taps and typing, one step every 12 frames ("click:NAME;type:TEXT;lang:ru")
           --advert-wait S     seconds before an advert asked for is ready (default 120)
           --phone-script S    development: steps for the phone once the town runs ("open;app:App_Browser;go:news.rondavia;wait:1;capture:x.png")
+          --place NAME        development: put the player at the named object once the scene is up (a screenshot of a room)
+          --press NAME        development: press the named button once the scene is up
           --help              this text
         """;
 
@@ -54,6 +56,10 @@ internal sealed class CommandLine
     public bool Dev { get; private set; }
 
     public string? Steps { get; private set; }
+
+    public string? Place { get; private set; }
+
+    public string? Press { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -138,6 +144,12 @@ internal sealed class CommandLine
                     break;
                 case "--screenshot":
                     line.Screenshot = Value() ?? Missing(arg, out error);
+                    break;
+                case "--place":
+                    line.Place = Value() ?? Missing(arg, out error);
+                    break;
+                case "--press":
+                    line.Press = Value() ?? Missing(arg, out error);
                     break;
                 case "--smoke":
                     line.SmokeDir = Value() ?? Missing(arg, out error);

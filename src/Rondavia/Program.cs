@@ -91,6 +91,7 @@ public static class Program
 
         int frames = line.Frames ?? DefaultHeadlessFrames;
         GameSetup.BeforeFirstScene(host.Engine, line.Scene);
+        AttachDevShot(host.Engine, line);
         host.Load(line.Scene);
         if (line.Steps is not null && host.Engine.IsDevelopmentBuild)
         {
@@ -166,6 +167,7 @@ public static class Program
         GameSetup.Adverts(line.AdvertWait ?? Platform.Ads.AdvertSdk.DefaultReadySeconds);
         GameSetup.PhoneScript = line.PhoneScript;
         GameSetup.BeforeFirstScene(engine, line.Scene);
+        AttachDevShot(engine, line);
         engine.Scenes.Load(line.Scene);
         SmokeRun? run = null;
         if (smoke)
@@ -198,5 +200,21 @@ public static class Program
     {
         Log.Error($"Unobserved exception in a background task: {e.Exception}");
         e.SetObserved();
+    }
+
+    private static void AttachDevShot(Engine engine, CommandLine line)
+    {
+        if (line.Place is null && line.Press is null)
+        {
+            return;
+        }
+
+        if (!engine.IsDevelopmentBuild)
+        {
+            Log.Warning("--place and --press work in development builds only (or with --dev)");
+            return;
+        }
+
+        DevShot.Attach(engine, line.Place, line.Press);
     }
 }

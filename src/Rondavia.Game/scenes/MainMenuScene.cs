@@ -29,6 +29,7 @@ public static class MainMenuScene
     public const string AuthorsPanelName = "Authors Panel";
     public const string AuthorsCloseName = "Close Authors";
     public const string DevelopmentLabelName = "Development Build";
+    public const string DayNightName = "Day Night";
 
     private static readonly Color Cream = new(1f, 0.97f, 0.9f);
     private static readonly Color Ink = new(0.17f, 0.13f, 0.2f);
@@ -64,6 +65,8 @@ public static class MainMenuScene
         Image backdrop = UiFactory.CreateImage(root, "Backdrop", assets.LoadSprite(SpriteCatalog.MenuBackground), UiFactory.Center, Vector2.Zero, new Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight));
         backdrop.RectTransform.Stretch();
         backdrop.RaycastTarget = false;
+
+        BuildDayNightButton(root, assets, click, backdrop);
 
         // The language button wakes before any translator, so a device language the game has no texts
         // for is replaced by Russian before the first text is looked up.
@@ -155,6 +158,23 @@ public static class MainMenuScene
         Text label = button.GetComponentInChildren<Text>()!;
         label.Color = Ink;
         return button;
+    }
+
+    /// <summary>The round sun-and-moon button in the top-right corner: the menu's picture by day or by night.</summary>
+    private static void BuildDayNightButton(SceneObject root, AssetLoader assets, PlayAudio click, Image backdrop)
+    {
+        Sprite? sun = assets.LoadSprite(SpriteCatalog.Sun);
+        Button button = UiFactory.CreateButton(root, DayNightName, assets.LoadSprite(SpriteCatalog.ButtonRound), null, UiFactory.TopRight, new Vector2(-40f, -40f), new Vector2(130f, 130f));
+        Image icon = UiFactory.CreateImage(button.GameObject, "Icon", sun, UiFactory.Center, new Vector2(0f, 3f), new Vector2(88f, 88f));
+        icon.RaycastTarget = false;
+        MainMenuDayTime time = button.GameObject.AddComponent<MainMenuDayTime>();
+        time.sprites = [assets.LoadSprite(SpriteCatalog.Moon), sun];
+        time.image = icon;
+        time.imagesToSwitch = [backdrop];
+        time.dayColor = Color.White;
+        time.nightColor = new Color(0.33f, 0.38f, 0.72f);
+        button.OnClick.AddListener(click.PlayAudioMethod);
+        button.OnClick.AddListener(time.SwitchTime);
     }
 
     /// <summary>The round flag button in the bottom-right corner; <see cref="Localisation"/> sets the flag when it wakes.</summary>

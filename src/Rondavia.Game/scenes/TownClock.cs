@@ -221,7 +221,7 @@ public static class TownClock
 
     private static void BuildHudClock(TownHud hud, TimeSwitcher clock)
     {
-        RectTransform holder = UiFactory.CreateRect(hud.Canvas.GameObject, HudClockName, UiFactory.TopRight, new Vector2(-160f, -34f), new Vector2(200f, 80f));
+        RectTransform holder = UiFactory.CreateRect(hud.Canvas.GameObject, HudClockName, UiFactory.Top, new Vector2(0f, -30f), new Vector2(200f, 80f));
         Image backing = holder.GameObject.AddComponent<Image>();
         backing.Sprite = hud.Canvas.Engine.Assets.LoadSprite(SpriteCatalog.Button);
         backing.Color = new Color(0.08f, 0.1f, 0.16f, 0.6f);

@@ -34,7 +34,7 @@ public static class TownHouses
 
     private static readonly Color WallShade = new(0.55f, 0.48f, 0.45f);
     private static readonly Color Darkness = new(0.07f, 0.06f, 0.08f);
-    private static readonly Color RoomShade = new(0.04f, 0.05f, 0.14f, 0.55f);
+    private static readonly Color RoomShade = new(0.03f, 0.04f, 0.12f, 0.68f);
 
     private enum Room
     {
