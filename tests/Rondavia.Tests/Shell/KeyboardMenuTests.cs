@@ -52,7 +52,12 @@ public sealed class KeyboardMenuTests
         }
 
         Assert.Equal(MainMenuScene.NewGameName, menu.Focused!.Name);
+
+        // Above the column sits the day and night button in the top corner; past it the focus wraps
+        // round to the bottom, to the language button below it.
         game.Host.Tap(Key.Up);
-        Assert.Equal(MainMenuScene.QuitName, menu.Focused!.Name);
+        Assert.Equal(MainMenuScene.DayNightName, menu.Focused!.Name);
+        game.Host.Tap(Key.Up);
+        Assert.Equal(MainMenuScene.LanguageName, menu.Focused!.Name);
     }
 }
