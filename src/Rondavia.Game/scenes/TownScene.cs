@@ -62,11 +62,11 @@ public static class TownScene
         SceneObject street = TownStreet.Build(scene, camera, player.GetComponent<TransformSaver>()!, slots);
         TimeSwitcher clock = TownClock.Build(scene, camera, hud, street);
         Dictionary<string, TownHouse> houses = TownHouses.Build(scene, hud, slots, clock, player.GameObject);
-        TownPeople.Build(scene, hud, camera, clock, houses, player.GameObject);
+        List<NPCController> townspeople = TownPeople.Build(scene, hud, camera, clock, houses, player.GameObject);
         WeaponControl weapons = BuildCombat(scene, hud, slots, player);
         TownTrade trade = TownTrade.Build(scene, hud, slots);
         TownDialogue talk = TownDialogue.Build(scene, hud, trade);
-        Dictionary<string, Rondavia.Game.Dialogue.DialogueOpener> talkers = TownTalkers.Build(scene, hud, slots, talk);
+        Dictionary<string, Rondavia.Game.Dialogue.DialogueOpener> talkers = TownTalkers.Build(scene, hud, slots, talk, townspeople);
         trade.WireTalkers(hud, talkers);
         DevScript.AddTo(scene, talk.Window, trade.Money);
         BuildNoticeBoard(scene, hud);

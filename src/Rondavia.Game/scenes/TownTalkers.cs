@@ -9,8 +9,9 @@ namespace Rondavia.Game.Scenes;
 
 /// <summary>
 /// Who talks where: each of the town's eight speakers with the asset their conversation starts from,
-/// their prompt and their look. Until the townspeople walk their own routes, each stands at its day
-/// spot as a ball of the character art with a dialogue zone around it.
+/// their prompt and their look. A townsperson who walks the town carries its dialogue zone with it and
+/// lends the window its own body and eyes; one the town has not got stands at its day spot as a ball of
+/// the character art with a dialogue zone around it.
 /// </summary>
 public static class TownTalkers
 {
@@ -43,7 +44,7 @@ public static class TownTalkers
     ];
 
     /// <summary>Places the speakers; returns their dialogue zones by name, for the events their conversations fire.</summary>
-    public static Dictionary<string, DialogueOpener> Build(Scene scene, TownHud hud, SceneObject slots, TownDialogue talk)
+    public static Dictionary<string, DialogueOpener> Build(Scene scene, TownHud hud, SceneObject slots, TownDialogue talk, IReadOnlyList<NPCController>? townspeople = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(slots);
@@ -53,6 +54,17 @@ public static class TownTalkers
         for (int i = 0; i < People.Length; i++)
         {
             var who = People[i];
+            global::Townsperson? walker = Walker(townspeople, who.Name);
+            if (walker is not null)
+            {
+                DialogueOpener along = talk.AddOpener(scene, hud, walker.GameObject, ZoneSize, who.Asset, TStringItem.Of(who.English, who.Russian));
+                along.body = walker.face.Count > 0 ? walker.face[0] : null;
+                along.eyes = walker.face.Count > 1 ? walker.face[1] : null;
+                walker.dialogueAsset = who.Asset;
+                openers[who.Name] = along;
+                continue;
+            }
+
             Transform? spot = slots.Transform.Find("NpcSpawn_" + who.Name);
             Vector3 at = spot?.Position ?? Vector3.Zero;
 
@@ -81,6 +93,24 @@ public static class TownTalkers
         }
 
         return openers;
+    }
+
+    private static global::Townsperson? Walker(IReadOnlyList<NPCController>? townspeople, string name)
+    {
+        if (townspeople is null)
+        {
+            return null;
+        }
+
+        for (int i = 0; i < townspeople.Count; i++)
+        {
+            if (townspeople[i].Name == name)
+            {
+                return townspeople[i].GetComponent<global::Townsperson>();
+            }
+        }
+
+        return null;
     }
 
     private static SpriteRenderer Part(Scene scene, SceneObject person, string name, string sprite, Vector2 offset, float scale, int order, Color tint)

@@ -116,8 +116,9 @@ public sealed class ConversationTests : IDisposable
 
     private DialogueOpener WalkTo(string who)
     {
+        // The speaker walks the town (at the start of a new game it sleeps at home): the player goes to it.
         SceneObject zone = _town.Find(who + "_Dialogue");
-        _town.MoveTo(new Vector2(zone.Transform.Position.X, 0.6f));
+        _town.MoveTo(new Vector2(zone.Transform.Position.X, zone.Transform.Position.Y));
         return zone.GetComponent<DialogueOpener>()!;
     }
 

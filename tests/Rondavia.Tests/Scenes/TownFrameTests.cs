@@ -53,7 +53,9 @@ public sealed class TownFrameTests
     /// <summary>Walks the ball down shop street and back to warm up, then measures ten seconds of standing and walking.</summary>
     private static void WalkShopStreetMeasured(TownGame town)
     {
-        // Shop street, from the grocery to the bank: no zone to walk into on the way (the hill's checkpoint starts at x = 47.7).
+        // Shop street, from the grocery to the bank (the hill's checkpoint starts at x = 47.7). The bank's
+        // zone is the one on the way: visited once first, so its prompt's first showing is not measured.
+        town.MoveTo(new Vector2(44f, 0.6f), 0.3f);
         town.MoveTo(new Vector2(19f, 0.6f), 1f);
         town.Host.Press(Key.D);
         town.Host.Step(60);
