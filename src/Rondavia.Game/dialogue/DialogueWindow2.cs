@@ -86,6 +86,13 @@ public sealed class DialogueWindow2 : Component
     /// <summary>How many answer buttons are offered now.</summary>
     public int AnswerCount => _answers.Count;
 
+    /// <summary>The two speakers' colour codes (a name or "#RRGGBB"), as the settings give them.</summary>
+    public void SetTextColours(string player, string npc)
+    {
+        playerColor = string.IsNullOrWhiteSpace(player) ? playerColor : player;
+        npcColor = string.IsNullOrWhiteSpace(npc) ? npcColor : npc;
+    }
+
     /// <summary>Clicks the answer at <paramref name="position"/> (0 for the first), as its button or number key does.</summary>
     public void PickAnswer(int position)
     {

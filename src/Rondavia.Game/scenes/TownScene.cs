@@ -2,6 +2,7 @@ using System.Numerics;
 using Rondavia.Game.Ads;
 using Rondavia.Game.Art;
 using Rondavia.Game.Audio;
+using Rondavia.Game.Character;
 using Rondavia.Game.Combat;
 using Rondavia.Game.Persistence;
 using Rondavia.Game.Player;
@@ -82,8 +83,10 @@ public static class TownScene
         TownMine.BuildPickups(scene, inventory);
         BuildMusic(scene);
 
-        // Last: the settings apply to everything built above.
-        TownCharacter.Build(scene);
+        // Last: the settings apply to everything built above, the dialogue window's colours among it.
+        SettingsLoader settings = TownCharacter.Build(scene);
+        settings.dialogueImages = [.. talk.Window.dialogueImages];
+        settings.textColoursApplied = talk.Window.SetTextColours;
     }
 
     /// <summary>

@@ -114,6 +114,17 @@ public sealed class ConversationTests : IDisposable
         Assert.Equal("dialogues/baker_after.txt", _town.Find(TownTalkers.Baker + "_Dialogue").GetComponent<DialogueOpener>()!.fileName);
     }
 
+    [Fact]
+    public void TheSettingsColourTheWindowAndTheSpeakersLines()
+    {
+        Rondavia.Platform.Color pink = new(1f, 0.5f, 0.75f);
+        Rondavia.Game.Character.SettingsFile.Write(_town.Engine, new Rondavia.Game.Character.SettingsValues(1f, 1f, [pink, pink, pink, pink], 2, "FF00FF", "00FF00"));
+        Rondavia.Tests.Trade.MoneyTests.Reload(_town);
+        DialogueWindow2 window = _town.Find(TownDialogue.DialogueName).GetComponent<DialogueWindow2>()!;
+        Assert.Equal(("#FF00FF", "#00FF00"), (window.playerColor, window.npcColor));
+        Assert.All(window.dialogueImages, image => Assert.Equal(pink, image.Color));
+    }
+
     private DialogueOpener WalkTo(string who)
     {
         // The speaker walks the town (at the start of a new game it sleeps at home): the player goes to it.

@@ -125,6 +125,33 @@ public sealed class BankAndSimTests : IDisposable
         Assert.Equal((25, true, true), (again.balance, again.internet, again.hasSim));
     }
 
+    [Fact]
+    public void UsingASimCardItemInsertsItsCardAndUsesTheCellUp()
+    {
+        global::Inventory inventory = _town.Find(TownTrade.ShopWindowName).GetComponent<ShopManager>()!.inventory!;
+        const int simCard = 19;
+        inventory.AddItem(1, simCard);
+        inventory.activeSlot = inventory.slot.FindIndex(c => c.itemID == simCard);
+        int balance = inventory.item[simCard].balance;
+        Assert.True(balance > 0);
+
+        inventory.ButtonAction(global::Inventory.SimCardAction);
+        Assert.Equal((balance, true), (_sim.balance, _sim.hasSim));
+        Assert.False(inventory.HasItems(1, simCard));
+    }
+
+    [Theory]
+    [InlineData("goldenfountain", 100)]
+    [InlineData("taxman", -50)]
+    public void MoneyCheatCodesPayThroughTheCoins(string code, int coins)
+    {
+        CheatCods cheats = _town.Engine.FindObjectOfType<CheatCods>(includeInactive: true)!;
+        cheats.input!.Text = code;
+        cheats.FindAndExecuteCheat();
+        Assert.Equal(coins, _money.Balance);
+        Assert.Equal(coins, _town.Engine.Prefs.GetInt(Money.CoinsKey));
+    }
+
     private void OpenBank()
     {
         UIFunction.pause = true;
