@@ -339,6 +339,12 @@ public sealed class DialogueWindow2 : Component
             return;
         }
 
+        // A menu opened over the conversation (the pause menu) has the keys until it closes.
+        if (Engine.Ui.ActiveFocusGroup is { } top && top.GameObject != dialogueWindow && !top.Transform.IsChildOf(dialogueWindow!.Transform))
+        {
+            return;
+        }
+
         int count = Math.Min(_answers.Count, AnswerKeys.Length);
         for (int i = 0; i < count; i++)
         {

@@ -21,9 +21,12 @@ public sealed class MissionListToggle : Component
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyDown(key) && (dialogue is null || !dialogue.IsOpen))
+        // Not while a letter is being typed (a cheat code, an amount) or a modal screen has the keys.
+        if (!Engine.Input.GetKeyDown(key) || Engine.Ui.FocusedInput is not null || Engine.Ui.IsModalOpen || (dialogue is not null && dialogue.IsOpen))
         {
-            Toggle();
+            return;
         }
+
+        Toggle();
     }
 }

@@ -170,11 +170,11 @@ public sealed class TownDialogue
         Sprite? panelSprite = assets.LoadSprite(SpriteCatalog.Panel);
         SceneObject root = hud.Canvas.GameObject;
 
-        Image panel = UiFactory.CreateImage(hud.Panels.GameObject, MissionsPanelName, panelSprite, UiFactory.TopRight, new Vector2(-30f, -160f), new Vector2(700f, 760f));
+        Image panel = UiFactory.CreateImage(hud.Panels.GameObject, MissionsPanelName, panelSprite, UiFactory.TopRight, new Vector2(-30f, -270f), new Vector2(700f, 620f));
         SceneObject p = panel.GameObject;
         Text title = TranslatorSetup.CreateText(p, "Title", "Missions", "Задания", 52f, UiFactory.Top, new Vector2(0f, -36f), new Vector2(560f, 76f));
         title.FontStyle = FontStyle.Bold;
-        ScrollRect list = UiFactory.CreateScrollView(p, MissionsListName, null, UiFactory.Top, new Vector2(0f, -130f), new Vector2(640f, 600f));
+        ScrollRect list = UiFactory.CreateScrollView(p, MissionsListName, null, UiFactory.Top, new Vector2(0f, -120f), new Vector2(640f, 480f));
         Text empty = TranslatorSetup.CreateText(p, "NoMissions", "No missions yet. Talk to the townspeople!", "Заданий пока нет. Поговорите с жителями!", 34f, UiFactory.Top, new Vector2(0f, -200f), new Vector2(600f, 120f), TextAnchor.MiddleCenter, new Color(0.4f, 0.34f, 0.38f));
         empty.RaycastTarget = false;
 

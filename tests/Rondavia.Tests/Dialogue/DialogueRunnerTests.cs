@@ -169,6 +169,10 @@ public sealed class DialogueRunnerTests : IDisposable
     {
         _town.Host.Tap(Rondavia.Platform.Input.Key.Nine);
         Assert.Equal(7, _window.AnswerCount);
+        _town.Host.Tap(Rondavia.Platform.Input.Key.Escape);
+        _town.Host.Tap(Rondavia.Platform.Input.Key.Two);
+        Assert.Equal(7, _window.AnswerCount);
+        _town.Host.Tap(Rondavia.Platform.Input.Key.Escape);
         _town.Host.Tap(Rondavia.Platform.Input.Key.Two);
         Assert.Equal(10, _money.Balance);
         Assert.Equal(["Yes"], Labels());

@@ -68,6 +68,12 @@ public sealed class MissionsTests
         town.Host.Tap(Key.J);
         Assert.True(town.Find(TownDialogue.MissionsPanelName).ActiveSelf);
 
+        // Under the pause menu the key is the menu's.
+        town.Host.Tap(Key.Escape);
+        town.Host.Tap(Key.J);
+        Assert.True(town.Find(TownDialogue.MissionsPanelName).ActiveSelf);
+        town.Host.Tap(Key.Escape);
+
         town.Find(TownDialogue.MissionsPanelName).GetComponent<Missions>()!.AddMission("n", "i", "kept?");
         Rondavia.Tests.Trade.MoneyTests.Reload(town);
         Assert.Empty(town.Find(TownDialogue.MissionsPanelName).GetComponent<Missions>()!.elements);
