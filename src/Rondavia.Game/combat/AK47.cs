@@ -82,7 +82,7 @@ public sealed class AK47 : Component
 
     protected override void Update()
     {
-        if (shotKey != Key.None && Engine.Time.TimeScale != 0f && Engine.Input.GetKeyDown(shotKey))
+        if (shotKey != Key.None && Engine.Input.GetKeyDown(shotKey) && CombatInput.Free(Engine))
         {
             animator?.SetTrigger(CombatTags.IsAttack);
         }

@@ -46,7 +46,7 @@ public sealed class Knife : Component
 
     protected override void Update()
     {
-        if (attackButton != Key.None && Engine.Time.TimeScale != 0f && Engine.Input.GetKey(attackButton))
+        if (attackButton != Key.None && Engine.Input.GetKey(attackButton) && CombatInput.Free(Engine))
         {
             animator?.SetTrigger(CombatTags.IsAttack);
         }

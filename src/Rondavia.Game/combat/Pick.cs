@@ -1,3 +1,4 @@
+using Rondavia.Game.Combat;
 using Rondavia.Platform;
 using Rondavia.Platform.Animation;
 using Rondavia.Platform.Audio;
@@ -76,7 +77,7 @@ public sealed class Pick : Component
             indicator.FillAmount = 1f;
         }
 
-        if (jobKey != Key.None && Engine.Time.TimeScale != 0f && Engine.Input.GetKeyDown(jobKey))
+        if (jobKey != Key.None && Engine.Input.GetKeyDown(jobKey) && CombatInput.Free(Engine))
         {
             animator?.SetTrigger(IsJob);
         }

@@ -104,7 +104,7 @@ public sealed class Torch : Component
 
     protected override void Update()
     {
-        if (switchKey != Key.None && Engine.Time.TimeScale != 0f && Engine.Input.GetKeyDown(switchKey))
+        if (switchKey != Key.None && Engine.Input.GetKeyDown(switchKey) && CombatInput.Free(Engine))
         {
             EditState();
         }

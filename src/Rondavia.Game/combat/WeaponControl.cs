@@ -36,6 +36,9 @@ public sealed class WeaponControl : Component
 
     public Text? patronsIndicator;
 
+    /// <summary>Screens that type digits themselves (the phone's calculator): while one is open, 1 to 6 are theirs.</summary>
+    public List<Component> digitUsers = [];
+
     public int weaponNowID;
 
     /// <summary>Selects weapon <paramref name="weaponID"/>, shows it on the character and the button, and notes the choice.</summary>
@@ -134,7 +137,7 @@ public sealed class WeaponControl : Component
 
     protected override void Update()
     {
-        if (Engine.Time.TimeScale == 0f)
+        if (!CombatInput.Free(Engine) || KeysTaken())
         {
             return;
         }
@@ -201,6 +204,19 @@ public sealed class WeaponControl : Component
         }
 
         SelectWeapon(weaponID);
+    }
+
+    private bool KeysTaken()
+    {
+        for (int i = 0; i < digitUsers.Count; i++)
+        {
+            if (digitUsers[i].IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private SceneObject? HeldObject => weaponNowID >= 0 && weaponNowID < weapons.Count ? weapons[weaponNowID].weapon : null;

@@ -127,6 +127,11 @@ public static class PlayerWeapons
             pick.inventory = inventory;
         }
 
+        // The phone's calculator reads the digits while it is open.
+        var calculators = new List<Rondavia.Game.Phone.CalculatorKeys>();
+        inventory.Engine.FindObjectsOfType(calculators, includeInactive: true);
+        weapons.digitUsers.AddRange(calculators);
+
         inventory.Action(global::Inventory.EquipWeaponAction).methods.Add(inventory.EquipWeapon);
         inventory.Action(global::Inventory.TorchAction).methods.Add(inventory.AddToTorch);
         inventory.Action(global::Inventory.FireWeaponAction).methods.Add(inventory.AddToFireWeapon);

@@ -34,6 +34,7 @@ public sealed class ToolTests
         town.Host.StepSeconds(1f);
         Assert.True(torch.light.ActiveSelf);
         Assert.Equal(4f, torch.Fuel);
+        Assert.Equal(4f, LoadedPrefs(town.Paths).GetFloat(Torch.FuelKey), 3);
 
         // Fuel beyond the gauge is lost.
         torch.AddFuel(PlayerWeapons.TorchFuelMax * 2f);
@@ -180,6 +181,37 @@ public sealed class ToolTests
         town.Host.Tap(Rondavia.Platform.Input.Key.F);
         town.Host.StepSeconds(1f);
         Assert.Equal(0.75f, town.Find(PlayerWeapons.MineWorkName).GetComponent<Image>()!.FillAmount);
+    }
+
+    [Fact]
+    public void TheTorchGlowsFullInTheMineIndoorsAndAtNightAndFaintlyByDay()
+    {
+        using var town = new TownGame();
+        town.CalmEnemies();
+        town.Engine.Prefs.SetFloat(Torch.FuelKey, 100f);
+        town.Weapons().SelectWeapon(WeaponControl.Torch);
+        Rondavia.Platform.Drawing.Light2D glow = town.PlayerTorch().light!.GetComponent<Rondavia.Platform.Drawing.Light2D>()!;
+        var lighting = town.Engine.Rendering.Lighting;
+
+        // The sky's light is set by hand here, day or night, in place of the clock's.
+        town.Engine.FindObjectOfType<SkyAmbient>()!.Enabled = false;
+
+        float Glow(Vector2 spot, Color sky)
+        {
+            town.MoveTo(spot, 1.2f);
+            lighting.OutdoorAmbient = sky;
+            town.Host.Step();
+            return glow.Intensity;
+        }
+
+        Vector3 mine = town.Find(TownMine.DarkZoneName).Transform.Position;
+        Vector3 room = town.Find("PlayerHouse_Inside").Transform.Position;
+        float full = town.PlayerTorch().light!.GetComponent<Rondavia.Game.Combat.TorchGlow>()!.fullIntensity;
+        Assert.Equal(full, Glow(new Vector2(mine.X, mine.Y - 1.5f), Color.White), 3);
+        Assert.True(town.PlayerTorch().light!.ActiveSelf);
+        Assert.Equal(full, Glow(new Vector2(room.X, room.Y), Color.White), 3);
+        Assert.InRange(Glow(new Vector2(20f, 0.6f), Color.White), 0f, full * 0.3f);
+        Assert.Equal(full, Glow(new Vector2(20f, 0.6f), new Color(0.3f, 0.34f, 0.55f)), 2);
     }
 
     private static PreferenceStore LoadedPrefs(DataPaths paths)

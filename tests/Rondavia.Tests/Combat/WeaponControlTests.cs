@@ -1,5 +1,6 @@
 using DataSaver;
 using Rondavia.Game.Scenes;
+using Rondavia.Platform;
 using Rondavia.Platform.Input;
 using Rondavia.Platform.UI;
 using Rondavia.Tests.Player;
@@ -112,5 +113,45 @@ public sealed class WeaponControlTests
         town.Engine.Time.TimeScale = 0f;
         town.Host.Tap(Key.Two);
         Assert.Equal(WeaponControl.BareHands, weapons.weaponNowID);
+    }
+
+    [Fact]
+    public void DigitsAndFBelongToATextFieldOrTheCalculatorWhileTheyHaveTheKeyboard()
+    {
+        using var town = new TownGame();
+        town.Bag().AddItem(1, 2);
+        InputField field = town.Engine.FindObjectOfType<InputField>(includeInactive: true)!;
+        ShowWithParents(field.GameObject);
+        field.ActivateInputField();
+        Assert.Same(field, town.Engine.Ui.FocusedInput);
+        town.Host.Tap(Key.Three);
+        Assert.Equal(WeaponControl.BareHands, town.Weapons().weaponNowID);
+        field.DeactivateInputField();
+
+        Rondavia.Game.Phone.CalculatorKeys calculator = town.Engine.FindObjectOfType<Rondavia.Game.Phone.CalculatorKeys>(includeInactive: true)!;
+        Assert.Contains(calculator, town.Weapons().digitUsers);
+        SceneObject screen = calculator.GameObject;
+        ShowWithParents(screen);
+
+        town.Host.Tap(Key.Three);
+        Assert.Equal(WeaponControl.BareHands, town.Weapons().weaponNowID);
+        screen.SetActive(false);
+        town.Host.Tap(Key.Three);
+        Assert.Equal(WeaponControl.Rifle, town.Weapons().weaponNowID);
+
+        // And F in a text field fires nothing.
+        ShowWithParents(field.GameObject);
+        field.ActivateInputField();
+        town.Host.Tap(Key.F);
+        town.Host.StepSeconds(0.5f);
+        Assert.Equal(PlayerWeapons.RifleStartRounds, town.PlayerRifle().patronsNow);
+    }
+
+    private static void ShowWithParents(SceneObject obj)
+    {
+        for (Transform? t = obj.Transform; t is not null; t = t.Parent)
+        {
+            t.GameObject.SetActive(true);
+        }
     }
 }
