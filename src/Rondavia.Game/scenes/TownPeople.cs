@@ -17,7 +17,7 @@ namespace Rondavia.Game.Scenes;
 ///   Baker (tag "NPC"; Rigidbody2D, body circle, sight circle (trigger), NPCController, Townsperson)
 ///     Body (tinted sprite, animation "idle"/"run"/"sleep") / Face / Eyes, EyesClosed, Hat
 ///     Dust (NoScaleRotation), DialogueSlot
-///   Points / Baker / ... (the GoPoints of the routes)
+///   Points / Baker_Points / ... (the GoPoints of the routes)
 /// </code>
 /// </summary>
 public static class TownPeople
@@ -184,7 +184,7 @@ public static class TownPeople
     /// </summary>
     private static List<PointsData> Schedule(Scene scene, SceneObject points, Person who, TownHouse home)
     {
-        SceneObject mine = scene.CreateObject(who.Id, points);
+        SceneObject mine = scene.CreateObject(who.Id + "_Points", points);
         float homeX = home.RoomX - 1.5f + (who.Bed * 3f);
         float floor = home.Floor + 0.6f;
         GoPoint exit = Point(scene, mine, "Exit", new Vector2(home.Exit.X + 0.3f, floor), PointPreferences.typeEnum.teleport, home.Outside);
