@@ -26,46 +26,78 @@ internal sealed unsafe class GlfwButtonEvents
     {
     }
 
+    /// <summary>
+    /// Finds the callback setter in the library's file on a worker, so it overlaps the window's opening;
+    /// null when it cannot be found. Hand the result to <see cref="TryInstall"/> once the window is open.
+    /// </summary>
+    public static Task<Lookup?> FindAsync() => Task.Run(Find);
+
     /// <summary>Hooks the current window's mouse button callback; call on the window's thread after it opened.</summary>
-    public static GlfwButtonEvents? TryInstall()
+    public static GlfwButtonEvents? TryInstall(Task<Lookup?> lookup)
     {
+        Lookup? found;
         try
         {
-            if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)
-            {
-                return null;
-            }
-
-            string? file = LoadedLibraryPath("libraylib.so");
-            if (file is null || !NativeLibrary.TryLoad(file, out nint handle) || !NativeLibrary.TryGetExport(handle, "GetTime", out nint anchor))
-            {
-                return null;
-            }
-
-            Dictionary<string, ulong> symbols = ReadFunctionSymbols(File.ReadAllBytes(file), ["GetTime", "glfwGetCurrentContext", "glfwSetMouseButtonCallback"]);
-            if (symbols.Count != 3)
-            {
-                return null;
-            }
-
-            nint loadBase = anchor - (nint)symbols["GetTime"];
-            var current = (delegate* unmanaged<nint>)(loadBase + (nint)symbols["glfwGetCurrentContext"]);
-            var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, nint>)(loadBase + (nint)symbols["glfwSetMouseButtonCallback"]);
-            nint window = current();
-            if (window == 0)
-            {
-                return null;
-            }
-
-            _previous = (delegate* unmanaged<nint, int, int, int, void>)set(window, &OnButton);
-            Log.Info("input: mouse buttons are read event by event, so quick taps count.");
-            return new GlfwButtonEvents();
+            found = lookup.GetAwaiter().GetResult();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or ArgumentException or KeyNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
             Log.Warning($"input: mouse buttons are read once a frame ({e.Message}); a tap shorter than a frame may be missed.");
             return null;
         }
+
+        if (found is null)
+        {
+            Log.Warning("input: mouse buttons are read once a frame; a tap shorter than a frame may be missed.");
+            return null;
+        }
+
+        var current = (delegate* unmanaged<nint>)found.GetCurrentContext;
+        var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, nint>)found.SetMouseButtonCallback;
+        nint window = current();
+        if (window == 0)
+        {
+            return null;
+        }
+
+        _previous = (delegate* unmanaged<nint, int, int, int, void>)set(window, &OnButton);
+        Log.Info("input: mouse buttons are read event by event, so quick taps count.");
+        return new GlfwButtonEvents();
+    }
+
+    private static Lookup? Find()
+    {
+        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)
+        {
+            return null;
+        }
+
+        // The library Raylib-cs loads; loading it here first is the same load the window does next.
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out nint handle) ||
+            !NativeLibrary.TryGetExport(handle, "GetTime", out nint anchor))
+        {
+            return null;
+        }
+
+        string? file = LoadedLibraryPath("libraylib.so");
+        if (file is null)
+        {
+            return null;
+        }
+
+        Dictionary<string, ulong> symbols;
+        using (var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1))
+        {
+            symbols = ReadFunctionSymbols(stream, ["GetTime", "glfwGetCurrentContext", "glfwSetMouseButtonCallback"]);
+        }
+
+        if (symbols.Count != 3)
+        {
+            return null;
+        }
+
+        nint loadBase = anchor - (nint)symbols["GetTime"];
+        return new Lookup(loadBase + (nint)symbols["glfwGetCurrentContext"], loadBase + (nint)symbols["glfwSetMouseButtonCallback"]);
     }
 
     public bool Next(out PointerButton button, out bool down)
@@ -121,27 +153,40 @@ internal sealed unsafe class GlfwButtonEvents
         return null;
     }
 
-    // The values of the named function symbols in an ELF64 little-endian file's .symtab.
-    internal static Dictionary<string, ulong> ReadFunctionSymbols(byte[] elf, string[] names)
+    // The values of the named function symbols in an ELF64 little-endian file's .symtab; only the headers
+    // and the two tables are read.
+    internal static Dictionary<string, ulong> ReadFunctionSymbols(Stream file, string[] names)
     {
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
-        ReadOnlySpan<byte> f = elf;
-        if (f.Length < 64 || f[0] != 0x7f || f[1] != (byte)'E' || f[2] != (byte)'L' || f[3] != (byte)'F' || f[4] != 2 || f[5] != 1)
+        byte[] elf = new byte[64];
+        if (Read(file, 0, elf) < 64 || elf[0] != 0x7f || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F' || elf[4] != 2 || elf[5] != 1)
         {
             return found;
         }
 
-        long shoff = (long)BinaryPrimitives.ReadUInt64LittleEndian(f[0x28..]);
-        int shentsize = BinaryPrimitives.ReadUInt16LittleEndian(f[0x3A..]);
-        int shnum = BinaryPrimitives.ReadUInt16LittleEndian(f[0x3C..]);
-        if (shentsize < 64 || shoff <= 0 || shoff + ((long)shnum * shentsize) > f.Length)
+        long shoff = (long)BinaryPrimitives.ReadUInt64LittleEndian(elf.AsSpan(0x28));
+        int shentsize = BinaryPrimitives.ReadUInt16LittleEndian(elf.AsSpan(0x3A));
+        int shnum = BinaryPrimitives.ReadUInt16LittleEndian(elf.AsSpan(0x3C));
+        if (shentsize < 64 || shoff <= 0 || shnum == 0 || shoff + ((long)shnum * shentsize) > file.Length)
         {
             return found;
+        }
+
+        byte[] sections = new byte[shnum * shentsize];
+        if (Read(file, shoff, sections) != sections.Length)
+        {
+            return found;
+        }
+
+        byte[][] wanted = new byte[names.Length][];
+        for (int n = 0; n < names.Length; n++)
+        {
+            wanted[n] = System.Text.Encoding.ASCII.GetBytes(names[n]);
         }
 
         for (int i = 0; i < shnum; i++)
         {
-            ReadOnlySpan<byte> sh = f.Slice((int)shoff + (i * shentsize), 64);
+            ReadOnlySpan<byte> sh = sections.AsSpan(i * shentsize, 64);
             if (BinaryPrimitives.ReadUInt32LittleEndian(sh[4..]) != 2)
             {
                 continue; // not SHT_SYMTAB
@@ -151,23 +196,29 @@ internal sealed unsafe class GlfwButtonEvents
             long size = (long)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x20..]);
             int link = (int)BinaryPrimitives.ReadUInt32LittleEndian(sh[0x28..]);
             long entsize = (long)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x38..]);
-            if (entsize < 24 || link >= shnum || offset < 0 || offset + size > f.Length)
+            if (entsize < 24 || link >= shnum || offset < 0 || size > int.MaxValue || offset + size > file.Length)
             {
                 return found;
             }
 
-            ReadOnlySpan<byte> strSh = f.Slice((int)shoff + (link * shentsize), 64);
+            ReadOnlySpan<byte> strSh = sections.AsSpan(link * shentsize, 64);
             long strOffset = (long)BinaryPrimitives.ReadUInt64LittleEndian(strSh[0x18..]);
             long strSize = (long)BinaryPrimitives.ReadUInt64LittleEndian(strSh[0x20..]);
-            if (strOffset < 0 || strOffset + strSize > f.Length)
+            if (strOffset < 0 || strSize > int.MaxValue || strOffset + strSize > file.Length)
             {
                 return found;
             }
 
-            ReadOnlySpan<byte> strings = f.Slice((int)strOffset, (int)strSize);
-            for (long at = offset; at + entsize <= offset + size; at += entsize)
+            byte[] table = new byte[size];
+            byte[] strings = new byte[strSize];
+            if (Read(file, offset, table) != table.Length || Read(file, strOffset, strings) != strings.Length)
             {
-                ReadOnlySpan<byte> sym = f.Slice((int)at, 24);
+                return found;
+            }
+
+            for (long at = 0; at + entsize <= size; at += entsize)
+            {
+                ReadOnlySpan<byte> sym = table.AsSpan((int)at, 24);
                 if ((sym[4] & 0xf) != 2)
                 {
                     continue; // not STT_FUNC
@@ -180,14 +231,14 @@ internal sealed unsafe class GlfwButtonEvents
                     continue;
                 }
 
-                ReadOnlySpan<byte> rest = strings[nameAt..];
+                ReadOnlySpan<byte> rest = strings.AsSpan(nameAt);
                 int end = rest.IndexOf((byte)0);
                 ReadOnlySpan<byte> name = end < 0 ? rest : rest[..end];
-                foreach (string wanted in names)
+                for (int n = 0; n < wanted.Length; n++)
                 {
-                    if (name.Length == wanted.Length && System.Text.Encoding.ASCII.GetString(name) == wanted)
+                    if (name.SequenceEqual(wanted[n]))
                     {
-                        found[wanted] = value;
+                        found[names[n]] = value;
                     }
                 }
             }
@@ -195,4 +246,13 @@ internal sealed unsafe class GlfwButtonEvents
 
         return found;
     }
+
+    private static int Read(Stream file, long at, byte[] into)
+    {
+        file.Position = at;
+        return file.ReadAtLeast(into, into.Length, throwOnEndOfStream: false);
+    }
+
+    /// <summary>Where the two GLFW functions are in this process.</summary>
+    internal sealed record Lookup(nint GetCurrentContext, nint SetMouseButtonCallback);
 }

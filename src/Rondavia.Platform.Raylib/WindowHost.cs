@@ -73,6 +73,8 @@ public sealed class WindowHost : IDisposable
         }
 
         Rl.SetConfigFlags(flags);
+        Task<GlfwButtonEvents.Lookup?> buttons = GlfwButtonEvents.FindAsync();
+        Rondavia.Platform.UI.FontLibrary.LookUpAhead();
         Rl.InitWindow(_options.Width, _options.Height, _options.Title);
 
         // Escape belongs to the game (pause menu), not to Raylib's quit.
@@ -85,7 +87,7 @@ public sealed class WindowHost : IDisposable
         Rl.SetWindowMinSize(320, 180);
         Rl.SetTargetFPS(_options.Uncapped ? 0 : _options.TargetFps);
         _open = true;
-        _inputSource = new RaylibInputSource(GlfwButtonEvents.TryInstall());
+        _inputSource = new RaylibInputSource(GlfwButtonEvents.TryInstall(buttons));
         _world = new WorldDrawer(Textures);
         _ui = new UiRenderer(Textures);
 
@@ -106,6 +108,10 @@ public sealed class WindowHost : IDisposable
         Open();
         var progress = new ProgressSink();
         Task task = Task.Run(() => work(progress));
+        DrawLoading(0f);
+
+        // The fonts' atlases are made on this thread while the work runs on others.
+        _ui!.PrepareFonts();
         bool closed = false;
         while (!task.IsCompleted)
         {

@@ -152,12 +152,14 @@ public static class Program
 
         AssetLoader assets = engine.Assets;
         string? cacheFolder = SpriteDiskCache.DefaultFolder();
-        if (cacheFolder is not null)
-        {
-            assets.DiskCache = new SpriteDiskCache(cacheFolder, AssetLoader.RasteriserName);
-        }
+        SpriteDiskCache? cache = cacheFolder is null ? null : new SpriteDiskCache(cacheFolder, AssetLoader.RasteriserName);
+        assets.DiskCache = cache;
 
-        if (!window.RunLoading(progress => assets.Preload(assets.ListSprites("sprites"), progress)))
+        // What earlier runs drew is loaded ahead while the loading screen shows: from the sprite cache that
+        // is only each picture's size, so the scenes find their sprites ready. A first start has no list;
+        // its scenes rasterise what they ask for on worker threads as they are built.
+        List<(string Path, float Scale)> ahead = cache?.ReadRequestList() ?? [];
+        if (!window.RunLoading(progress => LoadAhead(assets, ahead, progress)))
         {
             engine.Shutdown();
             return 0;
@@ -181,13 +183,75 @@ public static class Program
             window.FrameDrawn += new ScriptedSteps(engine, line.Steps).OnFrameDrawn;
         }
 
+        // Once the first scene shows, the rest of the art goes into the sprite cache on a worker, so a later
+        // scene (and the next start) reads it instead of rasterising it.
+        using var stopAhead = new CancellationTokenSource();
+        Task? filling = null;
+        void StartFilling(int frame)
+        {
+            window.FrameDrawn -= StartFilling;
+            var all = new List<(string Path, float Scale)>();
+            foreach (string path in assets.ListSprites("sprites"))
+            {
+                all.Add((path, 1f));
+            }
+
+            CancellationToken token = stopAhead.Token;
+            filling = Task.Run(() => assets.LoadAhead(all, token), token);
+        }
+
+        // Only a first start (no list of what earlier runs drew) fills the cache with all the art; later
+        // starts loaded their list ahead already.
+        if (cache is not null && ahead.Count == 0)
+        {
+            window.FrameDrawn += StartFilling;
+        }
+
         window.Run();
+        stopAhead.Cancel();
+        try
+        {
+            filling?.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+            // Cancelled on the way out; what it stored is whole.
+        }
+
+        if (cache is not null)
+        {
+            var requested = assets.RequestedSprites();
+            requested.AddRange(ahead);
+            cache.WriteRequestList(requested);
+        }
+
         if (run is not null && !run.Check())
         {
             return 3;
         }
 
         return 0;
+    }
+
+    private static void LoadAhead(AssetLoader assets, List<(string Path, float Scale)> sprites, IProgress<float> progress)
+    {
+        if (sprites.Count == 0)
+        {
+            progress.Report(1f);
+            return;
+        }
+
+        int done = 0;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount, 1, 8) };
+        Parallel.For(0, sprites.Count, options, i =>
+        {
+            if (assets.Exists(sprites[i].Path))
+            {
+                assets.LoadAhead([sprites[i]]);
+            }
+
+            progress.Report((float)Interlocked.Increment(ref done) / sprites.Count);
+        });
     }
 
     private static void OnUnhandled(object sender, UnhandledExceptionEventArgs e)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rondavia.Platform.Drawing;
 using Rondavia.Platform.Logging;
@@ -85,17 +86,26 @@ public sealed class TextureCache : IDisposable
     private static unsafe Texture2D Upload(SpritePixels sprite)
     {
         Texture2D texture;
-        fixed (byte* pixels = sprite.Rgba)
+        if (sprite.IsHeld)
         {
-            var image = new Image
+            fixed (byte* pixels = sprite.Rgba)
             {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+                texture = Load(sprite, pixels);
+            }
+        }
+        else
+        {
+            // Pixels kept on disk go through a buffer outside the managed heap, freed at once.
+            byte* buffer = (byte*)NativeMemory.Alloc((nuint)sprite.ByteCount);
+            try
+            {
+                sprite.CopyTo(new Span<byte>(buffer, sprite.ByteCount));
+                texture = Load(sprite, buffer);
+            }
+            finally
+            {
+                NativeMemory.Free(buffer);
+            }
         }
 
         if (texture.Id == 0)
@@ -107,6 +117,19 @@ public sealed class TextureCache : IDisposable
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    private static unsafe Texture2D Load(SpritePixels sprite, byte* pixels)
+    {
+        var image = new Image
+        {
+            Data = pixels,
+            Width = sprite.Width,
+            Height = sprite.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        return Raylib_cs.Raylib.LoadTextureFromImage(image);
     }
 
     private static Sprite MakeWhite()

@@ -127,6 +127,9 @@ public sealed class UiRenderer : IDisposable
         return [.. list];
     }
 
+    /// <summary>Loads the UI fonts now (main thread), for a host with time to spare before the first frame.</summary>
+    public void PrepareFonts() => EnsureFonts();
+
     private void EnsureFonts()
     {
         if (_fontsTried)

@@ -29,6 +29,7 @@ public sealed class AssetLoader
     private readonly ConcurrentDictionary<SpriteKey, Sprite?> _sprites = new();
     private readonly ConcurrentDictionary<SetKey, IReadOnlyList<Sprite>?> _sets = new();
     private readonly ConcurrentDictionary<(string Path, float Scale), Lazy<SpritePixels?>> _pictures = new();
+    private readonly ConcurrentDictionary<(string Path, float Scale), byte> _requested = new();
     private readonly string _realRoot;
 
     public AssetLoader(string assetsRoot)
@@ -148,12 +149,51 @@ public sealed class AssetLoader
     /// A sprite from an SVG, PNG or JPEG file, cached. <paramref name="scale"/> rasterises big art at a
     /// fraction of its pixels while keeping its size in the world (the pixels per unit scale with it).
     /// </summary>
-    public Sprite? LoadSprite(string path, float scale = 1f, Vector2? pivot = null, Vector4 border = default)
+    public Sprite? LoadSprite(string path, float scale = 1f, Vector2? pivot = null, Vector4 border = default) =>
+        LoadSprite(path, scale, pivot, border, ahead: false);
+
+    /// <summary>
+    /// Loads sprites ahead of their scene on the calling worker thread, holding no pixels: those go to the
+    /// disk cache and are read from there when first drawn. For filling the cache while the menu runs.
+    /// </summary>
+    public void LoadAhead(IEnumerable<(string Path, float Scale)> sprites, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        foreach ((string path, float scale) in sprites)
+        {
+            if (cancel.IsCancellationRequested)
+            {
+                return;
+            }
+
+            LoadSprite(path, scale, null, default, ahead: true);
+        }
+    }
+
+    /// <summary>Every (path, scale) asked for so far in this run, for the list that the next start loads ahead.</summary>
+    public List<(string Path, float Scale)> RequestedSprites()
+    {
+        var list = new List<(string Path, float Scale)>(_requested.Count);
+        foreach ((string path, float scale) in _requested.Keys)
+        {
+            list.Add((path, scale));
+        }
+
+        list.Sort((a, b) => a.Path != b.Path ? string.CompareOrdinal(a.Path, b.Path) : a.Scale.CompareTo(b.Scale));
+        return list;
+    }
+
+    private Sprite? LoadSprite(string path, float scale, Vector2? pivot, Vector4 border, bool ahead)
     {
         string? full = ResolvePath(path);
         if (full is null)
         {
             return null;
+        }
+
+        if (!ahead)
+        {
+            _requested.TryAdd((path, scale), 0);
         }
 
         var key = new SpriteKey(full, scale, pivot ?? new Vector2(0.5f, 0.5f), border);
@@ -162,7 +202,7 @@ public sealed class AssetLoader
             return cached;
         }
 
-        Sprite? made = Make(path, full, key);
+        Sprite? made = Make(path, full, key, ahead);
         return _sprites.GetOrAdd(key, made);
     }
 
@@ -230,8 +270,9 @@ public sealed class AssetLoader
     }
 
     /// <summary>
-    /// Rasterises these sprites ahead of the first frame, on several threads (CPU only, no GL), reporting
-    /// the finished fraction. Failures are logged; the rest still load.
+    /// Loads these sprites ahead of the first frame, on several threads (CPU only, no GL), reporting the
+    /// finished fraction; with a <see cref="DiskCache"/> their pixels wait there until first drawn.
+    /// Failures are logged; the rest still load.
     /// </summary>
     public void Preload(IEnumerable<string> paths, IProgress<float>? progress = null)
     {
@@ -247,7 +288,7 @@ public sealed class AssetLoader
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount, 1, 8) };
         Parallel.For(0, list.Length, options, i =>
         {
-            LoadSprite(list[i]);
+            LoadSprite(list[i], 1f, null, default, ahead: true);
             int n = Interlocked.Increment(ref done);
             progress?.Report((float)n / list.Length);
         });
@@ -450,11 +491,11 @@ public sealed class AssetLoader
         }
     }
 
-    private Sprite? Make(string path, string full, SpriteKey key)
+    private Sprite? Make(string path, string full, SpriteKey key, bool ahead)
     {
         bool svg = full.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
         float scale = svg && key.Scale > 0f && float.IsFinite(key.Scale) ? key.Scale : 1f;
-        Lazy<SpritePixels?> picture = _pictures.GetOrAdd((full, scale), k => new Lazy<SpritePixels?>(() => MakePicture(path, k.Path, k.Scale, svg)));
+        Lazy<SpritePixels?> picture = _pictures.GetOrAdd((full, scale), k => new Lazy<SpritePixels?>(() => MakePicture(path, k.Path, k.Scale, svg, ahead)));
         SpritePixels? pixels = picture.Value;
         if (pixels is null)
         {
@@ -467,13 +508,95 @@ public sealed class AssetLoader
             : new Sprite(name, pixels, Sprite.DefaultPixelsPerUnit, key.Pivot) { Border = key.Border };
     }
 
-    private SpritePixels? MakePicture(string path, string full, float scale, bool svg)
+    // A picture's pixels: read from the disk cache only when drawn; else rasterised on a worker while the
+    // scene goes on being built (its size comes from the SVG's root), or here when the size cannot be read
+    // that way or the caller is itself a worker loading ahead.
+    private SpritePixels? MakePicture(string path, string full, float scale, bool svg, bool ahead)
     {
         string name = Path.GetFileNameWithoutExtension(path);
+        byte[]? remade() => ReadPicture(path, full, scale, svg, out _, out _);
+        SpriteDiskCache? cache = DiskCache;
+        if (svg && cache is not null)
+        {
+            byte[]? bytes = ReadSource(path, full);
+            if (bytes is null)
+            {
+                return null;
+            }
+
+            string key = cache.KeyFor(bytes, scale);
+            bool declared = SvgSize.TryRead(bytes, out float dw, out float dh);
+            int w = declared ? (int)MathF.Ceiling(dw * scale) : 0;
+            int h = declared ? (int)MathF.Ceiling(dh * scale) : 0;
+            declared &= w > 0 && h > 0 && w <= 8192 && h <= 8192;
+
+            // An entry's size is trusted from its header only when the SVG declares the same; without a
+            // declared size the whole entry is read and checked now.
+            if (declared && cache.TryReadSize(key, out int cw, out int ch))
+            {
+                if (cw == w && ch == h)
+                {
+                    return new SpritePixels(name, w, h, remade, span => cache.TryReadInto(key, w, h, span));
+                }
+
+                cache.Drop(key, "of another size than its SVG declares");
+            }
+            else if (!declared && cache.TryRead(key, out int fw, out int fh) is byte[] whole)
+            {
+                return new SpritePixels(name, fw, fh, whole, remade);
+            }
+
+            if (!ahead && declared)
+            {
+                Task<byte[]?> making = Task.Run(() => Rasterise(path, name, bytes, scale, cache, key, out _, out _));
+                return new SpritePixels(name, w, h, remade, span => cache.TryReadInto(key, w, h, span), making);
+            }
+
+            byte[]? now = Rasterise(path, name, bytes, scale, cache, key, out int rw, out int rh);
+            if (now is null)
+            {
+                return null;
+            }
+
+            // Loading ahead holds nothing: the pixels wait in the cache when it took them.
+            return ahead && cache.TryReadSize(key, out int kw, out int kh) && kw == rw && kh == rh
+                ? new SpritePixels(name, rw, rh, remade, span => cache.TryReadInto(key, rw, rh, span))
+                : new SpritePixels(name, rw, rh, now, remade);
+        }
+
         byte[]? rgba = ReadPicture(path, full, scale, svg, out int width, out int height);
-        return rgba is null
-            ? null
-            : new SpritePixels(name, width, height, rgba, () => ReadPicture(path, full, scale, svg, out _, out _));
+        return rgba is null ? null : new SpritePixels(name, width, height, rgba, remade);
+    }
+
+    private static byte[]? ReadSource(string path, string full)
+    {
+        try
+        {
+            return File.ReadAllBytes(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"assets: cannot read the sprite \"{path}\": {e.Message}");
+            return null;
+        }
+    }
+
+    private byte[]? Rasterise(string path, string name, byte[] bytes, float scale, SpriteDiskCache? cache, string? key, out int width, out int height)
+    {
+        Interlocked.Increment(ref _rasterised);
+        byte[]? rgba = RasteriseSvgPixels(bytes, name, scale, out width, out height);
+        if (rgba is null)
+        {
+            Log.Error($"assets: \"{path}\" is not an SVG picture that can be drawn");
+            return null;
+        }
+
+        if (cache is not null && key is not null)
+        {
+            cache.Write(key, width, height, rgba);
+        }
+
+        return rgba;
     }
 
     // The pixels of one file at one scale: from the disk cache when it holds them whole, else made and stored.
@@ -481,14 +604,9 @@ public sealed class AssetLoader
     {
         width = 0;
         height = 0;
-        byte[] bytes;
-        try
+        byte[]? bytes = ReadSource(path, full);
+        if (bytes is null)
         {
-            bytes = File.ReadAllBytes(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"assets: cannot read the sprite \"{path}\": {e.Message}");
             return null;
         }
 
@@ -509,20 +627,7 @@ public sealed class AssetLoader
             }
         }
 
-        Interlocked.Increment(ref _rasterised);
-        byte[]? rgba = RasteriseSvgPixels(bytes, name, scale, out width, out height);
-        if (rgba is null)
-        {
-            Log.Error($"assets: \"{path}\" is not an SVG picture that can be drawn");
-            return null;
-        }
-
-        if (cache is not null && key is not null)
-        {
-            cache.Write(key, width, height, rgba);
-        }
-
-        return rgba;
+        return Rasterise(path, name, bytes, scale, cache, key, out width, out height);
     }
 
     private static List<string> ListSpriteNames(string folder)

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
+using System.Text;
 using Rondavia.Platform.Logging;
 
 namespace Rondavia.Platform.Assets;
@@ -21,6 +22,7 @@ public sealed class SpriteDiskCache
     private const int FormatVersion = 1;
     private const int HeaderSize = 32;
     private const int MaxSide = 8192;
+    private const string RequestListName = "requested.txt";
     private static ReadOnlySpan<byte> Magic => "RDVPIXEL"u8;
 
     private readonly string _rasteriser;
@@ -71,42 +73,74 @@ public sealed class SpriteDiskCache
     /// <summary>The pixels of an entry, or null when there is none or it is not whole and right.</summary>
     public byte[]? TryRead(string key, out int width, out int height)
     {
+        if (!TryReadSize(key, out width, out height))
+        {
+            return null;
+        }
+
+        byte[] rgba = new byte[(long)width * height * 4];
+        if (!TryReadInto(key, width, height, rgba))
+        {
+            width = 0;
+            height = 0;
+            return null;
+        }
+
+        return rgba;
+    }
+
+    /// <summary>
+    /// The size an entry holds, read from its header alone; false when there is none, or its header or
+    /// length is not right (the entry is then dropped). The pixels are checked when read.
+    /// </summary>
+    public bool TryReadSize(string key, out int width, out int height)
+    {
         width = 0;
         height = 0;
+        Span<byte> header = stackalloc byte[HeaderSize];
+        using FileStream? file = Open(key);
+        return file is not null && ReadHeader(file, key, header, out width, out height, out _);
+    }
+
+    /// <summary>Reads an entry of this size into <paramref name="destination"/> and checks it; false (entry dropped) when it is not whole and right.</summary>
+    public bool TryReadInto(string key, int width, int height, Span<byte> destination)
+    {
+        Span<byte> header = stackalloc byte[HeaderSize];
+        using FileStream? file = Open(key);
+        if (file is null || !ReadHeader(file, key, header, out int w, out int h, out ulong sum))
+        {
+            return false;
+        }
+
+        if (w != width || h != height || destination.Length != (long)w * h * 4)
+        {
+            Refuse(key, "of another size than asked");
+            return false;
+        }
+
+        try
+        {
+            if (file.ReadAtLeast(destination, destination.Length, throwOnEndOfStream: false) != destination.Length || Checksum(destination, w, h) != sum)
+            {
+                Refuse(key, "damaged");
+                return false;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"sprite cache: cannot read {PathOf(key)}: {e.Message}");
+            return false;
+        }
+
+        return true;
+    }
+
+    private FileStream? Open(string key)
+    {
         string path = PathOf(key);
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);
-            Span<byte> header = stackalloc byte[HeaderSize];
-            if (file.Length < HeaderSize || file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) != HeaderSize)
-            {
-                return Refuse(key, "cut short");
-            }
-
-            int w = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
-            int h = BinaryPrimitives.ReadInt32LittleEndian(header[16..]);
-            ulong sum = BinaryPrimitives.ReadUInt64LittleEndian(header[20..]);
-            if (!header[..8].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != FormatVersion ||
-                w <= 0 || h <= 0 || w > MaxSide || h > MaxSide)
-            {
-                return Refuse(key, "not an entry of this game");
-            }
-
-            long size = (long)w * h * 4;
-            if (file.Length != HeaderSize + size)
-            {
-                return Refuse(key, "of the wrong size");
-            }
-
-            byte[] rgba = new byte[size];
-            if (file.ReadAtLeast(rgba, rgba.Length, throwOnEndOfStream: false) != rgba.Length || Checksum(rgba, w, h) != sum)
-            {
-                return Refuse(key, "damaged");
-            }
-
-            width = w;
-            height = h;
-            return rgba;
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);
         }
         catch (FileNotFoundException)
         {
@@ -120,6 +154,46 @@ public sealed class SpriteDiskCache
         {
             Log.Warning($"sprite cache: cannot read {path}: {e.Message}");
             return null;
+        }
+    }
+
+    private bool ReadHeader(FileStream file, string key, Span<byte> header, out int width, out int height, out ulong sum)
+    {
+        width = 0;
+        height = 0;
+        sum = 0;
+        try
+        {
+            if (file.Length < HeaderSize || file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) != HeaderSize)
+            {
+                Refuse(key, "cut short");
+                return false;
+            }
+
+            int w = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+            int h = BinaryPrimitives.ReadInt32LittleEndian(header[16..]);
+            if (!header[..8].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != FormatVersion ||
+                w <= 0 || h <= 0 || w > MaxSide || h > MaxSide)
+            {
+                Refuse(key, "not an entry of this game");
+                return false;
+            }
+
+            if (file.Length != HeaderSize + ((long)w * h * 4))
+            {
+                Refuse(key, "of the wrong size");
+                return false;
+            }
+
+            width = w;
+            height = h;
+            sum = BinaryPrimitives.ReadUInt64LittleEndian(header[20..]);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"sprite cache: cannot read {PathOf(key)}: {e.Message}");
+            return false;
         }
     }
 
@@ -159,6 +233,68 @@ public sealed class SpriteDiskCache
             {
                 Log.Warning($"sprite cache: cannot write in {Folder} ({e.Message}); the art is rasterised at every start");
             }
+        }
+    }
+
+    /// <summary>
+    /// The sprites (asset path and scale) that earlier runs asked for, which the next start loads ahead
+    /// while its loading screen shows; empty when there is no list or it cannot be read.
+    /// </summary>
+    public List<(string Path, float Scale)> ReadRequestList()
+    {
+        var list = new List<(string Path, float Scale)>();
+        string file = Path.Combine(Folder, RequestListName);
+        try
+        {
+            if (!File.Exists(file))
+            {
+                return list;
+            }
+
+            foreach (string line in File.ReadLines(file))
+            {
+                int space = line.IndexOf(' ', StringComparison.Ordinal);
+                if (space > 0 && float.TryParse(line.AsSpan(0, space), NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) &&
+                    float.IsFinite(scale) && scale > 0f && line.Length > space + 1)
+                {
+                    list.Add((line[(space + 1)..], scale));
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"sprite cache: cannot read {file}: {e.Message}");
+        }
+
+        return list;
+    }
+
+    /// <summary>Stores the list of sprites to load ahead (this run's and the earlier ones'), written crash-safely.</summary>
+    public void WriteRequestList(IEnumerable<(string Path, float Scale)> sprites)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        var seen = new HashSet<(string, float)>();
+        var text = new StringBuilder();
+        foreach ((string path, float scale) in sprites)
+        {
+            if (!path.Contains('\n', StringComparison.Ordinal) && seen.Add((path, scale)))
+            {
+                text.Append(scale.ToString("R", CultureInfo.InvariantCulture)).Append(' ').Append(path).Append('\n');
+            }
+        }
+
+        string file = Path.Combine(Folder, RequestListName);
+        string temp = string.Create(CultureInfo.InvariantCulture, $"{file}.{Environment.ProcessId}.{Random.Shared.Next():x8}.tmp");
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            File.WriteAllText(temp, text.ToString());
+            File.Move(temp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            Log.Warning($"sprite cache: cannot write {file}: {e.Message}");
         }
     }
 
@@ -212,11 +348,13 @@ public sealed class SpriteDiskCache
         }
     }
 
-    private byte[]? Refuse(string key, string why)
+    /// <summary>Drops an entry found wrong by its reader, so it is rasterised and written again.</summary>
+    public void Drop(string key, string why) => Refuse(key, why);
+
+    private void Refuse(string key, string why)
     {
         Log.Warning($"sprite cache: the entry {key} is {why}; the art is rasterised again");
         TryDelete(PathOf(key));
-        return null;
     }
 
     private static void TryDelete(string path)

@@ -18,7 +18,7 @@ public sealed class FontLibrary
     private const float FallbackAdvance = 0.55f;
     private const float FallbackSpace = 0.3f;
 
-    private static FontLibrary? _shared;
+    private static readonly Lazy<FontLibrary> Lookup = new(() => new FontLibrary(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly Dictionary<int, float> _regularAdvances = new(256);
     private readonly Dictionary<int, float> _boldAdvances = new(128);
@@ -79,8 +79,11 @@ public sealed class FontLibrary
         }
     }
 
-    /// <summary>The process's font; looked up once on first use.</summary>
-    public static FontLibrary Shared => _shared ??= new FontLibrary();
+    /// <summary>The process's font; looked up once on first use (a host may start that early on a worker, see <see cref="LookUpAhead"/>).</summary>
+    public static FontLibrary Shared => Lookup.Value;
+
+    /// <summary>Starts the system font lookup on a worker, so it overlaps the window's opening; the first use waits for it.</summary>
+    public static void LookUpAhead() => Task.Run(() => Lookup.Value);
 
     /// <summary>True when a real font was found; otherwise widths are an approximation.</summary>
     public bool HasFont => _regularFont is not null;

@@ -32,9 +32,9 @@ public class SpriteDiskCacheTests
         folder.Write(BoxPath, AssetFolder.Svg(40, 20, "#ff0000"));
         AssetLoader changed = WithCache(folder.Root, cacheFolder.Path);
         Sprite red = changed.LoadSprite(BoxPath)!;
-        Assert.Equal(1, changed.RasterisedCount);
         int centre = ((10 * 40) + 20) * 4;
         Assert.Equal([255, 0, 0, 255], red.Pixels[centre..(centre + 4)]);
+        Assert.Equal(1, changed.RasterisedCount);
     }
 
     public static TheoryData<string> Damages => new() { "cut short", "longer than its size", "same bytes, another shape", "flipped pixel", "not an entry", "empty" };
@@ -62,9 +62,9 @@ public class SpriteDiskCacheTests
 
         AssetLoader again = WithCache(folder.Root, cacheFolder.Path);
         Sprite sprite = again.LoadSprite(BoxPath)!;
-        Assert.Equal(1, again.RasterisedCount);
         Assert.Equal((30, 12), (sprite.Width, sprite.Height));
         Assert.Equal(expected, sprite.Pixels);
+        Assert.Equal(1, again.RasterisedCount);
 
         AssetLoader after = WithCache(folder.Root, cacheFolder.Path);
         Assert.Equal(expected, after.LoadSprite(BoxPath)!.Pixels);
@@ -83,6 +83,7 @@ public class SpriteDiskCacheTests
         Sprite standing = loader.LoadSprite(BoxPath, pivot: new Vector2(0.5f, 0f))!;
         Sprite sliced = loader.LoadSprite(BoxPath, border: new Vector4(4f))!;
         Sprite half = loader.LoadSprite(BoxPath, scale: 0.5f)!;
+        _ = (plain.Pixels, half.Pixels);
         Assert.Equal(2, loader.RasterisedCount); // once per scale
         Assert.Same(plain.Shared, standing.Shared);
         Assert.Same(plain.Shared, sliced.Shared);
@@ -123,6 +124,75 @@ public class SpriteDiskCacheTests
         foreach (string path in paths)
         {
             Assert.Equal(a.LoadSprite(path)!.Pixels, warm.LoadSprite(path)!.Pixels);
+        }
+    }
+
+    [Fact]
+    public void AWarmSpriteHoldsNoPixelsUntilDrawnAndADamagedEntryThenIsRasterisedAgain()
+    {
+        using var folder = new AssetFolder();
+        using var cacheFolder = new TempFolder();
+        folder.Write(BoxPath, AssetFolder.Svg(36, 18, "#20a060"));
+
+        // Cold: the size comes from the SVG at once and the pixels from a worker.
+        AssetLoader cold = WithCache(folder.Root, cacheFolder.Path);
+        Sprite made = cold.LoadSprite(BoxPath, scale: 0.5f)!;
+        Assert.Equal((18, 9), (made.Width, made.Height));
+        byte[] expected = made.Pixels;
+        Assert.Equal(1, cold.RasterisedCount);
+
+        AssetLoader warm = WithCache(folder.Root, cacheFolder.Path);
+        Sprite sprite = warm.LoadSprite(BoxPath, scale: 0.5f)!;
+        Assert.False(sprite.Shared.IsHeld);
+        byte[] drawn = new byte[sprite.Shared.ByteCount];
+        sprite.Shared.CopyTo(drawn);
+        Assert.Equal(expected, drawn);
+        Assert.False(sprite.Shared.IsHeld);
+        Assert.Equal(0, warm.RasterisedCount);
+
+        // Damaged after its size was read: the copy finds it out and the art is made again.
+        string entry = Assert.Single(Directory.GetFiles(cacheFolder.Path, "*.px"));
+        AssetLoader late = WithCache(folder.Root, cacheFolder.Path);
+        Sprite lateSprite = late.LoadSprite(BoxPath, scale: 0.5f)!;
+        File.WriteAllBytes(entry, Flipped(File.ReadAllBytes(entry), 40));
+        Array.Clear(drawn);
+        lateSprite.Shared.CopyTo(drawn);
+        Assert.Equal(expected, drawn);
+        Assert.Equal(1, late.RasterisedCount);
+    }
+
+    [Fact]
+    public void LoadingAheadFillsTheCacheAndHoldsNothing()
+    {
+        using var folder = new AssetFolder();
+        using var cacheFolder = new TempFolder();
+        folder.Write(BoxPath, AssetFolder.Svg(24, 24));
+        AssetLoader ahead = WithCache(folder.Root, cacheFolder.Path);
+        ahead.LoadAhead([(BoxPath, 1f)]);
+        Assert.Equal(1, ahead.RasterisedCount);
+        Assert.DoesNotContain((BoxPath, 1f), ahead.RequestedSprites()); // loading ahead is not asking
+        Assert.False(ahead.LoadSprite(BoxPath)!.Shared.IsHeld);
+        Assert.Contains((BoxPath, 1f), ahead.RequestedSprites());
+
+        AssetLoader warm = WithCache(folder.Root, cacheFolder.Path);
+        Assert.Equal(24 * 24 * 4, warm.LoadSprite(BoxPath)!.Pixels.Length);
+        Assert.Equal(0, warm.RasterisedCount);
+    }
+
+    [Theory]
+    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"40\" height=\"20\">", 40f, 20f)]
+    [InlineData("<?xml version=\"1.0\"?>\n<svg stroke-width=\"3\" width='12.5px' height = \"7\" viewBox=\"0 0 1 1\">", 12.5f, 7f)]
+    [InlineData("<svg width=\"100%\" height=\"20\">", 0f, 0f)]
+    [InlineData("<svg viewBox=\"0 0 10 10\">", 0f, 0f)]
+    [InlineData("<svg height=\"5\" width=\"-3\">", 0f, 0f)]
+    [InlineData("<html>not a picture</html>", 0f, 0f)]
+    public void AnSvgsDeclaredSizeIsReadOnlyWhenPlain(string head, float width, float height)
+    {
+        bool read = SvgSize.TryRead(Encoding.UTF8.GetBytes(head + "</svg>"), out float w, out float h);
+        Assert.Equal(width > 0f, read);
+        if (read)
+        {
+            Assert.Equal((width, height), (w, h));
         }
     }
 
