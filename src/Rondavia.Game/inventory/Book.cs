@@ -195,6 +195,7 @@ public sealed class Book : Component
 
         Text text = UiFactory.CreateText(page, "Text " + position, element.text, element.fontSize, UiFactory.Top, Vector2.Zero, new Vector2(width, element.fontSize * 1.4f), element.anchor, InkColour);
         text.FontStyle = element.fontStyle;
+        text.Font = BookFonts.ForAsset(element.font);
         text.Wrap = true;
         text.RaycastTarget = false;
         text.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;

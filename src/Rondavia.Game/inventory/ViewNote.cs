@@ -1,4 +1,5 @@
 using System.Collections;
+using Rondavia.Game.Inventory;
 using Rondavia.Platform;
 using Rondavia.Platform.Animation;
 using Rondavia.Platform.Drawing;
@@ -145,6 +146,7 @@ public sealed class ViewNote : Component
         }
 
         target.Content = content;
+        target.Font = BookFonts.ForAsset(zone.font);
         target.FontSize = Math.Max(1f, authoredSize + zone.fontSize);
         target.Color = zone.fontColor;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rondavia.Game.Art;
+using Rondavia.Game.Inventory;
 using Rondavia.Game.Persistence;
 using Rondavia.Platform;
 using Rondavia.Platform.Drawing;
@@ -117,7 +118,7 @@ public static class TownPickups
             ("Library notice", "Объявление библиотеки"),
             ("Pinned by the librarian", "Приколото библиотекарем"),
             ("Please keep quiet while reading.\n\nReaders may use the library's network:\nnetwork: Rondavia Library\npassword: " + LibraryWiFiPassword + "\n\nBooks taken home are welcome back.",
-             "Пожалуйста, соблюдайте тишину.\n\nЧитатели могут пользоваться сетью библиотеки:\nсеть: Rondavia Library\nпароль: " + LibraryWiFiPassword + "\n\nВзятые домой книги ждём обратно."), 0);
+             "Пожалуйста, соблюдайте тишину.\n\nЧитатели могут пользоваться сетью библиотеки:\nсеть: Rondavia Library\nпароль: " + LibraryWiFiPassword + "\n\nВзятые домой книги ждём обратно."), 0, BookFonts.Serif);
         Note(scene, hud, viewer, NoteIds + 2, Spot(slots, "NoteSlot_Lookout", new Vector2(62.4f, 6.3f)), false,
             ("From the lookout", "Со смотровой площадки"),
             ("Carved into the railing", "Вырезано на перилах"),
@@ -127,7 +128,7 @@ public static class TownPickups
             ("Miners' warning", "Предупреждение шахтёров"),
             ("Nailed to a post", "Прибито к столбу"),
             ("The mine is dark and not empty.\nTake a torch and keep it fed with coal.\nThe pit behind the woods has no bottom anyone has found.",
-             "В шахте темно, и она не пуста.\nБерите факел и подкладывайте в него уголь.\nУ ямы за лесом никто так и не нашёл дна."), -2);
+             "В шахте темно, и она не пуста.\nБерите факел и подкладывайте в него уголь.\nУ ямы за лесом никто так и не нашёл дна."), -2, BookFonts.Mono);
         Note(scene, hud, viewer, NoteIds + 4, Spot(slots, "FountainSlot", new Vector2(7f, 0.6f)) + new Vector2(2f, 0.8f), false,
             ("A wish", "Желание"),
             ("Found under a stone", "Найдено под камнем"),
@@ -137,7 +138,7 @@ public static class TownPickups
             ("Cafe menu", "Меню кафе"),
             ("Written in chalk", "Написано мелом"),
             ("Tea with herbs\nApple pie\nSoup of the day\n\nOur network is open to everyone: Cafe Rondavia.",
-             "Травяной чай\nЯблочный пирог\nСуп дня\n\nНаша сеть открыта для всех: Cafe Rondavia."), 0);
+             "Травяной чай\nЯблочный пирог\nСуп дня\n\nНаша сеть открыта для всех: Cafe Rondavia."), 0, BookFonts.Serif);
         Note(scene, hud, viewer, NoteIds + 6, Spot(slots, "WardrobeSlot_PlayerHouse", new Vector2(0f, TownHouses.RoomFloor + 0.6f)) + new Vector2(1.4f, 0.8f), true,
             ("Welcome home", "Добро пожаловать домой"),
             ("On the kitchen table", "На кухонном столе"),
@@ -145,7 +146,7 @@ public static class TownPickups
              "Сумка открывается клавишей I или Tab.\nПеретаскивайте вещи друг на друга, чтобы сложить их, и загляните в «Ремесло»: руда над углём даёт слиток.\n\nСпокойной ночи!"), 0);
     }
 
-    private static void Note(Scene scene, TownHud hud, ViewNote viewer, int objectId, Vector2 at, bool indoors, (string En, string Ru) title, (string En, string Ru) date, (string En, string Ru) text, int fontSize)
+    private static void Note(Scene scene, TownHud hud, ViewNote viewer, int objectId, Vector2 at, bool indoors, (string En, string Ru) title, (string En, string Ru) date, (string En, string Ru) text, int fontSize, string font = BookFonts.Sans)
     {
         SceneObject obj = SceneKit.Sprite(scene, "Note_" + (objectId - NoteIds), InventoryArt.Note, at, Item.SortingOrder, null, layer: indoors ? Lighting.IndoorLayer : 0);
         obj.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
@@ -162,6 +163,7 @@ public static class TownPickups
         note.dateText = TStringItem.Of(date.En, date.Ru);
         note.textText = TStringItem.Of(text.En, text.Ru);
         note.fontSize = fontSize;
+        note.font = font;
         note.fontColor = InventoryPanelBuilder.Ink;
         obj.AddComponent<GameObjectState>().ObjectId = objectId;
     }

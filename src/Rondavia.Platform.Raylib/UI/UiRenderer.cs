@@ -27,11 +27,13 @@ public sealed class UiRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly UiRect[] _clips = new UiRect[MaxClipDepth];
     private int _clipDepth;
+    private readonly Dictionary<FontLibrary, FaceSet> _families = [];
     private Font _regular;
     private Font _bold;
     private bool _fontsTried;
     private bool _ownRegular;
     private bool _ownBold;
+    private int[]? _codePoints;
     private float _scale = 1f;
     private Vector2 _offset;
     private bool _disposed;
@@ -79,6 +81,20 @@ public sealed class UiRenderer : IDisposable
         }
 
         _disposed = true;
+        foreach (FaceSet set in _families.Values)
+        {
+            if (set.OwnBold)
+            {
+                Rl.UnloadFont(set.Bold);
+            }
+
+            if (set.OwnRegular)
+            {
+                Rl.UnloadFont(set.Regular);
+            }
+        }
+
+        _families.Clear();
         if (_ownBold)
         {
             Rl.UnloadFont(_bold);
@@ -141,7 +157,7 @@ public sealed class UiRenderer : IDisposable
         _regular = Rl.GetFontDefault();
         _bold = _regular;
         FontLibrary library = FontLibrary.Shared;
-        int[] codePoints = CodePoints();
+        int[] codePoints = _codePoints ??= CodePoints();
         if (library.RegularData is not null && TryLoad(library.RegularData, codePoints, out Font regular))
         {
             _regular = regular;
@@ -157,6 +173,33 @@ public sealed class UiRenderer : IDisposable
         {
             Log.Warning("The UI draws with Raylib's built-in font (no system font could be loaded).");
         }
+    }
+
+    // A book's own face, loaded the first time a text in it is drawn and kept for the window's life.
+    private FaceSet Faces(FontLibrary library)
+    {
+        if (_families.TryGetValue(library, out FaceSet set))
+        {
+            return set;
+        }
+
+        set = new FaceSet(_regular, _bold, _ownRegular, _ownBold);
+        int[] codePoints = _codePoints ??= CodePoints();
+        if (library.RegularData is not null && TryLoad(library.RegularData, codePoints, out Font regular))
+        {
+            set = new FaceSet(regular, regular, true, false);
+            if (library.BoldData is not null && TryLoad(library.BoldData, codePoints, out Font bold))
+            {
+                set = new FaceSet(regular, bold, true, true);
+            }
+        }
+        else
+        {
+            Log.Warning($"The font '{library.FamilyName}' could not be loaded for drawing; its texts use the UI font.");
+        }
+
+        _families[library] = set;
+        return set;
     }
 
     private static bool TryLoad(byte[] data, int[] codePoints, out Font font)
@@ -395,13 +438,26 @@ public sealed class UiRenderer : IDisposable
         List<TextGlyph> glyphs = text.GlyphList;
         List<TextLine> lines = text.LineList;
         RColor plain = ToRaylib(color, alpha);
-        float ascent = FontLibrary.Shared.Ascent;
+        FontLibrary library = text.FontOrShared;
+        Font regularFace = _regular;
+        Font boldFace = _bold;
+        bool ownRegular = _ownRegular;
+        bool fakeBold = !_ownBold;
+        if (library != FontLibrary.Shared)
+        {
+            FaceSet set = Faces(library);
+            regularFace = set.Regular;
+            boldFace = set.Bold;
+            ownRegular = set.OwnRegular;
+            fakeBold = !set.OwnBold;
+        }
+
+        float ascent = library.Ascent;
         float originX = _offset.X + (r.X * _scale);
         float originY = _offset.Y + ((Screen.ReferenceHeight - r.YMax) * _scale);
-        bool fakeBold = !_ownBold;
 
         // Raylib's font size is the ascender-to-descender height, ours the em.
-        float cell = _ownRegular ? FontLibrary.Shared.GlyphCellHeight : 1f;
+        float cell = ownRegular ? library.GlyphCellHeight : 1f;
         for (int l = 0; l < lines.Count; l++)
         {
             TextLine line = lines[l];
@@ -430,7 +486,7 @@ public sealed class UiRenderer : IDisposable
                 var position = new Vector2(
                     MathF.Round(originX + (g.X * _scale)),
                     MathF.Round(originY + ((g.Baseline - (ascent * g.Size)) * _scale)));
-                Font font = g.Bold ? _bold : _regular;
+                Font font = g.Bold ? boldFace : regularFace;
                 Rl.DrawTextCodepoint(font, g.CodePoint, position, size, tint);
                 if (g.Bold && fakeBold)
                 {
@@ -454,4 +510,6 @@ public sealed class UiRenderer : IDisposable
         float y = _offset.Y + ((Screen.ReferenceHeight - r.YMax + point.Y) * _scale);
         Rl.DrawRectangleRec(new Rectangle(MathF.Round(x), y, MathF.Max(2f, 3f * _scale), height * _scale), ToRaylib(text.Color, alpha));
     }
+
+    private readonly record struct FaceSet(Font Regular, Font Bold, bool OwnRegular, bool OwnBold);
 }

@@ -20,16 +20,23 @@ public sealed class FontLibrary
 
     private static readonly Lazy<FontLibrary> Lookup = new(() => new FontLibrary(), LazyThreadSafetyMode.ExecutionAndPublication);
 
+    private static readonly Dictionary<string, FontLibrary> Families = new(StringComparer.Ordinal);
+
     private readonly Dictionary<int, float> _regularAdvances = new(256);
     private readonly Dictionary<int, float> _boldAdvances = new(128);
     private readonly SKFont? _regularFont;
     private readonly SKFont? _boldFont;
 
     private FontLibrary()
+        : this(null, "UI font")
+    {
+    }
+
+    private FontLibrary(SKTypeface? chosen, string role)
     {
         try
         {
-            SKTypeface? regular = SKFontManager.Default.MatchCharacter('Ж');
+            SKTypeface? regular = chosen ?? SKFontManager.Default.MatchCharacter('Ж');
             if (regular is null)
             {
                 Log.Warning("No system font covers Cyrillic; texts use the built-in font and approximate widths.");
@@ -66,7 +73,7 @@ public sealed class FontLibrary
             }
             else
             {
-                Log.Info($"UI font: {FamilyName}{(BoldData is null ? " (bold is drawn twice)" : " with bold")}.");
+                Log.Info($"{role}: {FamilyName}{(BoldData is null ? " (bold is drawn twice)" : " with bold")}.");
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -84,6 +91,47 @@ public sealed class FontLibrary
 
     /// <summary>Starts the system font lookup on a worker, so it overlaps the window's opening; the first use waits for it.</summary>
     public static void LookUpAhead() => Task.Run(() => Lookup.Value);
+
+    /// <summary>
+    /// A second face by family name ("serif", "monospace" or a family the system has), for texts that ask
+    /// for one, such as the pages of a book. A family the system lacks, or one without Cyrillic, is the
+    /// shared face, so nothing is ever drawn in a font that cannot show Russian.
+    /// </summary>
+    public static FontLibrary ForFamily(string family)
+    {
+        ArgumentNullException.ThrowIfNull(family);
+        lock (Families)
+        {
+            if (Families.TryGetValue(family, out FontLibrary? known))
+            {
+                return known;
+            }
+
+            FontLibrary chosen = Shared;
+            try
+            {
+                SKTypeface? face = SKFontManager.Default.MatchFamily(family, SKFontStyle.Normal);
+                using SKFont? probe = face is null ? null : new SKFont(face, MeasureSize);
+                if (face is not null && probe is not null && face.FamilyName != Shared.FamilyName && probe.ContainsGlyph('Ж') && probe.ContainsGlyph('W'))
+                {
+                    var library = new FontLibrary(face, $"font for '{family}'");
+                    chosen = library.HasFont ? library : Shared;
+                }
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Warning($"Looking up the font family '{family}' failed ({e.Message}); its texts use the UI font.");
+            }
+
+            if (chosen == Shared)
+            {
+                Log.Info($"font family '{family}': the UI font stands in");
+            }
+
+            Families[family] = chosen;
+            return chosen;
+        }
+    }
 
     /// <summary>True when a real font was found; otherwise widths are an approximation.</summary>
     public bool HasFont => _regularFont is not null;

@@ -20,6 +20,7 @@ public sealed class Text : Graphic, ILayoutElement
     private TextOverflow _overflow;
     private float _lineSpacing = 1f;
     private bool _dirty = true;
+    private FontLibrary? _font;
     private float _laidWidth = float.NaN;
     private float _laidHeight = float.NaN;
 
@@ -48,6 +49,23 @@ public sealed class Text : Graphic, ILayoutElement
         get => _fontSize;
         set => SetField(ref _fontSize, MathF.Max(1f, value));
     }
+
+    /// <summary>The face it is set in; null is the UI's own font (<see cref="FontLibrary.Shared"/>).</summary>
+    public FontLibrary? Font
+    {
+        get => _font;
+        set
+        {
+            if (_font != value)
+            {
+                _font = value;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>The face used for measuring and drawing.</summary>
+    public FontLibrary FontOrShared => _font ?? FontLibrary.Shared;
 
     public FontStyle FontStyle
     {
@@ -177,7 +195,7 @@ public sealed class Text : Graphic, ILayoutElement
         EnsureLayout();
         List<TextGlyph> glyphs = _layout.Glyphs;
         List<TextLine> lines = _layout.Lines;
-        height = _fontSize * FontLibrary.Shared.LineHeight;
+        height = _fontSize * FontOrShared.LineHeight;
         if (lines.Count == 0)
         {
             UiRect r = RectTransform.Rect;
@@ -229,7 +247,7 @@ public sealed class Text : Graphic, ILayoutElement
         _laidWidth = r.Width;
         _laidHeight = r.Height;
         _laidSize = size;
-        _layout.Run(_content, size, _fontStyle, _richText, _wrap, r.Width, r.Height, _alignment, _overflow, _lineSpacing, FontLibrary.Shared);
+        _layout.Run(_content, size, _fontStyle, _richText, _wrap, r.Width, r.Height, _alignment, _overflow, _lineSpacing, FontOrShared);
     }
 
     private float LineStartX()
