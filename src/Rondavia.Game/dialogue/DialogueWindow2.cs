@@ -81,6 +81,9 @@ public sealed class DialogueWindow2 : Component
 
     private readonly List<Button> _answers = [];
 
+    /// <summary>The window's keyboard focus (arrows and Enter), which starts on the first answer.</summary>
+    public FocusGroup? focus;
+
     public bool IsOpen => dialogueWindow is not null && dialogueWindow.ActiveSelf;
 
     /// <summary>How many answer buttons are offered now.</summary>
@@ -215,6 +218,12 @@ public sealed class DialogueWindow2 : Component
             }
 
             _answers.Add(button);
+        }
+
+        if (focus is not null)
+        {
+            focus.Focus(null);
+            focus.FirstFocus = _answers.Count > 0 ? _answers[0] : null;
         }
     }
 

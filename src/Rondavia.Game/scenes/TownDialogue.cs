@@ -135,7 +135,7 @@ public sealed class TownDialogue
 
         // Modal: keys under it never reach the world; arrows and Enter walk the answers too.
         shade.GameObject.AddComponent<ModalPanel>();
-        shade.GameObject.AddComponent<FocusGroup>();
+        window.focus = shade.GameObject.AddComponent<FocusGroup>();
         shade.GameObject.SetActive(false);
         return window;
     }

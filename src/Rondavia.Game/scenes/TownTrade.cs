@@ -178,7 +178,7 @@ public sealed class TownTrade
         manager.button = new Template(ShopRowName, (s, parent) => BuildShopRow(s, parent, buttonSprite));
         UiFactory.CreateButton(p, ShopCloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-24f, -24f), new Vector2(96f, 96f), manager.CloseShop);
         shade.GameObject.AddComponent<ModalPanel>();
-        shade.GameObject.AddComponent<FocusGroup>();
+        manager.focus = shade.GameObject.AddComponent<FocusGroup>();
         shade.GameObject.SetActive(false);
         return manager;
     }

@@ -37,7 +37,11 @@ public sealed class ShopManager : Component
 
     public Text? coinsText;
 
+    /// <summary>The window's keyboard focus, which starts on the first row.</summary>
+    public FocusGroup? focus;
+
     private Action? _afterClose;
+    private Button? _firstRow;
 
     public bool IsOpen => shop is not null && shop.ActiveSelf;
 
@@ -62,11 +66,18 @@ public sealed class ShopManager : Component
     {
         ArgumentNullException.ThrowIfNull(elements);
         _afterClose = null;
+        _firstRow = null;
         Clear(buttonsSellParent);
         Clear(buttonsBuyParent);
         for (int i = 0; i < elements.Count; i++)
         {
             AddRow(elements[i]);
+        }
+
+        if (focus is not null)
+        {
+            focus.Focus(null);
+            focus.FirstFocus = _firstRow;
         }
 
         ShowCoins();
@@ -140,6 +151,7 @@ public sealed class ShopManager : Component
         if (buying)
         {
             row.Transform.SetParent(buttonsBuyParent.Transform, worldPositionStays: false);
+            _firstRow ??= menu.buyButton;
         }
 
         if (menu.buyButton is not null)

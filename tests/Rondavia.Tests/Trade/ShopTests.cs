@@ -101,6 +101,15 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(seconds, _town.Engine.Time.GameSeconds);
         Assert.Equal(before, (clock.timeNow.hours, clock.timeNow.minutes));
 
+        // The keyboard: the first key shows the focus on the first row, Enter buys, Down moves on.
+        _money.CashEdit(20);
+        _town.Host.Tap(Key.Enter);
+        _town.Host.Tap(Key.Enter);
+        Assert.Equal((17, 3), (_money.Balance, Count(Bread)));
+        _town.Host.Tap(Key.Down);
+        _town.Host.Tap(Key.Enter);
+        Assert.Equal(14, _money.Balance);
+
         Assert.True(_town.Host.ClickWidget(TownTrade.ShopCloseName));
         Assert.False(_shop.IsOpen);
         Assert.Equal(1f, _town.Engine.Time.TimeScale);

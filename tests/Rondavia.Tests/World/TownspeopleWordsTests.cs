@@ -1,6 +1,6 @@
 using Rondavia.Platform.Assets;
-using Rondavia.Tests.Persistence;
 using Rondavia.Platform.OS;
+using Rondavia.Tests.Persistence;
 
 namespace Rondavia.Tests.World;
 
