@@ -85,9 +85,14 @@ public sealed class DialogueOpener : Component
         _onClick = [IfButtonClicked];
         _firstFile = fileName;
         string switched = SavedValues.String(Engine.Prefs, SwitchKeyPrefix + _firstFile, string.Empty, "dialogue");
-        if (switched.Length > 0)
+        if (switched.Length > 0 && Engine.Assets.Exists(switched))
         {
             fileName = switched;
+        }
+        else if (switched.Length > 0)
+        {
+            // An asset the game no longer has (an update renamed it) would leave this townsperson mute.
+            Rondavia.Platform.Logging.Log.Warning($"dialogue: \"{_firstFile}\" was switched to \"{switched}\", which the game does not have; starting from \"{_firstFile}\" again");
         }
     }
 

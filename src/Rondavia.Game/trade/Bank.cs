@@ -52,8 +52,7 @@ public sealed class Bank : Component
             return;
         }
 
-        cash.cash += amount;
-        cash.UpdateCash();
+        cash.AddCash(amount);
         moneySystem.CashEdit(-amount);
         Refresh();
     }
@@ -78,8 +77,7 @@ public sealed class Bank : Component
         }
 
         moneySystem.CashEdit(amount);
-        cash.cash -= amount;
-        cash.UpdateCash();
+        cash.AddCash(-amount);
         Refresh();
     }
 

@@ -112,6 +112,11 @@ public sealed class ConversationTests : IDisposable
         baker.SwitchDialogue("dialogues/baker_after.txt");
         Rondavia.Tests.Trade.MoneyTests.Reload(_town);
         Assert.Equal("dialogues/baker_after.txt", _town.Find(TownTalkers.Baker + "_Dialogue").GetComponent<DialogueOpener>()!.fileName);
+
+        // A switch to an asset the game no longer has falls back to the first one.
+        _town.Engine.Prefs.SetString(DialogueOpener.SwitchKeyPrefix + "dialogues/baker.txt", "dialogues/gone.txt");
+        Rondavia.Tests.Trade.MoneyTests.Reload(_town);
+        Assert.Equal("dialogues/baker.txt", _town.Find(TownTalkers.Baker + "_Dialogue").GetComponent<DialogueOpener>()!.fileName);
     }
 
     [Fact]
