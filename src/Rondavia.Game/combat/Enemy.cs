@@ -3,6 +3,7 @@ using Rondavia.Game.Combat;
 using Rondavia.Game.Persistence;
 using Rondavia.Platform;
 using Rondavia.Platform.Animation;
+using Rondavia.Platform.Audio;
 using Rondavia.Platform.Drawing;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.Physics;
@@ -63,7 +64,14 @@ public sealed class Enemy : Component
 
     public WorldBar? healthIndicator;
 
+    /// <summary>Plays <see cref="hurtClip"/> whenever the enemy loses health.</summary>
+    public AudioSource? audioSource;
+
+    public AudioClip? hurtClip;
+
     private bool isDamageNow;
+
+    private float _healthShown = float.NaN;
 
     /// <summary>Whether the enemy wants to fire this frame.</summary>
     public bool IsDamageNow => isDamageNow;
@@ -82,6 +90,13 @@ public sealed class Enemy : Component
         {
             healthIndicator.Value = health;
         }
+
+        if (health < _healthShown && audioSource is not null && hurtClip is not null)
+        {
+            audioSource.PlayOneShot(hurtClip);
+        }
+
+        _healthShown = health;
 
         if (health > 0f || GameObject.IsDestroyed)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rondavia.Game.Art;
+using Rondavia.Game.Audio;
 using Rondavia.Game.Combat;
 using Rondavia.Game.Persistence;
 using Rondavia.Platform;
@@ -111,6 +112,8 @@ public static class EnemyTemplate
         enemy.player = player;
         enemy.health = Health;
         enemy.healthIndicator = bar;
+        enemy.audioSource = root.AddComponent<Rondavia.Platform.Audio.AudioSource>();
+        enemy.hurtClip = SoundCache.Get(SoundBank.Hurt);
 
         root.AddComponent<GameObjectState>().ObjectId = objectId;
         return enemy;

@@ -65,6 +65,7 @@ public sealed class BulletTests
         town.Weapons().SelectWeapon(WeaponControl.Rifle);
         town.Host.Step();
 
+        town.Sound.OneShots.Clear();
         town.Host.Tap(Key.F);
         town.Host.StepSeconds(1f);
         Assert.Equal(EnemyTemplate.Health - PlayerWeapons.RifleDamage, near.health);
@@ -72,6 +73,7 @@ public sealed class BulletTests
         Assert.Equal(PlayerWeapons.RifleStartRounds - 1, town.PlayerRifle().patronsNow);
         Assert.Equal(0, town.Find("Bullets").GetComponent<BulletPool>()!.FlyingCount);
         Assert.Equal(HealthControl.MaxHealth, HealthControl.health);
+        Assert.Equal([Rondavia.Game.Art.SoundBank.Shot, Rondavia.Game.Art.SoundBank.Hurt], town.Sound.OneShots.FindAll(n => n == Rondavia.Game.Art.SoundBank.Shot || n == Rondavia.Game.Art.SoundBank.Hurt));
     }
 
     [Fact]
