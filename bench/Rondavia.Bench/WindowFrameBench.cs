@@ -37,8 +37,8 @@ internal static class WindowFrameBench
         var scenes = new[]
         {
             new SceneFrames("scene 0 (menu)", 0, frames),
-            new SceneFrames("scene 1 (town)", 1, frames),
-            new SceneFrames("scene 1 (town) at the 60 FPS cap", 1, frames, capped: true),
+            new SceneFrames("scene 1 (town, 22:00 in a storm)", 1, frames),
+            new SceneFrames("scene 1 (town, 22:00 in a storm) at the 60 FPS cap", 1, frames, capped: true),
         };
         var empty = new SceneFrames("empty frame", -1, frames);
         var reference = new SceneFrames($"reference ({RawFrames.ReferenceSprites} sprites {RawFrames.SpriteSize}px, {RawFrames.ReferenceTexts} texts)", -1, frames);
@@ -57,6 +57,11 @@ internal static class WindowFrameBench
                 Report.Line("skipped: the window was closed while loading");
                 return;
             }
+
+            // The town at its busiest to draw: night, with the stars out, the storm's rain falling, the
+            // street lamps and lit windows on and the townspeople at home.
+            Directory.CreateDirectory(paths.DataFolder);
+            File.WriteAllText(paths.DataFile(TimeSwitcher.FileName), "22:0\n3\n0.05:0.06:0.11\n");
 
             var probe = new HostFrameProbe(engine, host, warmup, scenes);
             host.FrameDrawn += probe.OnFrameDrawn;
