@@ -37,6 +37,16 @@ public static class SpriteCatalog
     public const string Snowflake = "sprites/world/snowflake.svg";
     public const string Star = "sprites/world/star.svg";
 
+    // The townspeople's hats, one for each trade, so they are told apart at a glance.
+    public const string HatBaker = "sprites/hats/baker.svg";
+    public const string HatBanker = "sprites/hats/banker.svg";
+    public const string HatLibrarian = "sprites/hats/librarian.svg";
+    public const string HatMiner = "sprites/hats/miner.svg";
+    public const string HatSailor = "sprites/hats/sailor.svg";
+    public const string HatStorekeeper = "sprites/hats/storekeeper.svg";
+    public const string HatStudent = "sprites/hats/student.svg";
+    public const string HatTailor = "sprites/hats/tailor.svg";
+
     // Building fronts; doors and windows are separate sprites placed over their openings.
     public const string Bank = "sprites/buildings/bank.svg";
     public const string Cafe = "sprites/buildings/cafe.svg";
@@ -140,6 +150,14 @@ public static class SpriteCatalog
     /// <summary>Every sprite above, for loading them all at start-up and for checks.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
+        "sprites/hats/baker.svg",
+        "sprites/hats/banker.svg",
+        "sprites/hats/librarian.svg",
+        "sprites/hats/miner.svg",
+        "sprites/hats/sailor.svg",
+        "sprites/hats/storekeeper.svg",
+        "sprites/hats/student.svg",
+        "sprites/hats/tailor.svg",
         "sprites/character/body.svg",
         "sprites/character/brows.svg",
         "sprites/character/eyes.svg",

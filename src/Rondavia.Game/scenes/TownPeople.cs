@@ -15,7 +15,7 @@ namespace Rondavia.Game.Scenes;
 /// <code>
 /// Townspeople
 ///   Baker (tag "NPC"; Rigidbody2D, body circle, sight circle (trigger), NPCController, Townsperson)
-///     Body (tinted sprite, animation "idle"/"run"/"sleep") / Face / Eyes, EyesClosed, Hat
+///     Body (tinted sprite, animation "idle"/"run"/"sleep") / Face / Eyes, EyesClosed; Body / Hat
 ///     Dust (NoScaleRotation), DialogueSlot
 ///   Points / Baker_Points / ... (the GoPoints of the routes)
 /// </code>
@@ -40,14 +40,14 @@ public static class TownPeople
     /// <summary>Every townsperson: who, where they live (which bed), when they rise, and where they work.</summary>
     private static readonly Person[] People =
     [
-        new("Baker", "Grocery", 0, 6, [17.5f, 20f, 22.5f, 11.5f]),
-        new("Storekeeper", "GeneralStore", 0, 7, [25.5f, 28f, 30.5f, 32f]),
-        new("Tailor", "ClothingShop", 0, 8, [33.5f, 36f, 38.5f, 40f]),
-        new("Banker", "Bank", 0, 8, [41.5f, 44f, 46.5f, 7f]),
-        new("Librarian", "Library", 0, 8, [-20f, -17f, -14f, -11f]),
-        new("Miner", "SailorHouse", 1, 6, [-29.5f, -27f, -23f, -21f]),
-        new("Student", "StudentHouse", 0, 8, [-10f, -6f, -3f, 5f, 9f]),
-        new("Sailor", "SailorHouse", 0, 7, [-28f, -24f, 3f, 7f, 12f]),
+        new("Baker", "Grocery", 0, 6, [17.5f, 20f, 22.5f, 11.5f], SpriteCatalog.HatBaker),
+        new("Storekeeper", "GeneralStore", 0, 7, [25.5f, 28f, 30.5f, 32f], SpriteCatalog.HatStorekeeper),
+        new("Tailor", "ClothingShop", 0, 8, [33.5f, 36f, 38.5f, 40f], SpriteCatalog.HatTailor),
+        new("Banker", "Bank", 0, 8, [41.5f, 44f, 46.5f, 7f], SpriteCatalog.HatBanker),
+        new("Librarian", "Library", 0, 8, [-20f, -17f, -14f, -11f], SpriteCatalog.HatLibrarian),
+        new("Miner", "SailorHouse", 1, 6, [-29.5f, -27f, -23f, -21f], SpriteCatalog.HatMiner),
+        new("Student", "StudentHouse", 0, 8, [-10f, -6f, -3f, 5f, 9f], SpriteCatalog.HatStudent),
+        new("Sailor", "SailorHouse", 0, 7, [-28f, -24f, 3f, 7f, 12f], SpriteCatalog.HatSailor),
     ];
 
     /// <summary>The townspeople's animation: a bob while "isRun" is on, squashed with closed eyes while "sleep" is.</summary>
@@ -133,6 +133,11 @@ public static class TownPeople
         closed.Transform.LocalScale = new Vector3(0.25f, 0.25f, 1f);
         closed.SetActive(false);
 
+        // The hat sits on the top of the ball, in front of it, and squashes with it while it sleeps.
+        SceneObject hat = SceneKit.Sprite(scene, "Hat", who.Hat, new Vector2(0f, 3.1f), 10, bodyObject, standing: true, artScale: 0.5f, layer: Lighting.IndoorLayer);
+        hat.Transform.LocalPosition = new Vector3(0f, 3.3f, 0f);
+        hat.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1f);
+
         // A puff of dust behind the feet, only while walking.
         SceneObject dust = SceneKit.Sprite(scene, "Dust", SpriteCatalog.FogPuff, new Vector2(-0.45f, -0.4f), 7, obj, tint: new Color(0.85f, 0.75f, 0.6f, 0.55f), layer: Lighting.IndoorLayer);
         dust.Transform.LocalPosition = new Vector3(-0.45f, -0.4f, 0f);
@@ -173,6 +178,7 @@ public static class TownPeople
         person.controller = npc;
         person.face.Add(npc.bodyRenderer!);
         person.face.Add(eyes.GetComponent<SpriteRenderer>()!);
+        person.face.Add(hat.GetComponent<SpriteRenderer>()!);
         person.dialogueSlot = slot;
         return npc;
     }
@@ -302,5 +308,5 @@ public static class TownPeople
         return controller;
     }
 
-    private sealed record Person(string Id, string Home, int Bed, int WakeHour, float[] Work);
+    private sealed record Person(string Id, string Home, int Bed, int WakeHour, float[] Work, string Hat);
 }
