@@ -115,33 +115,7 @@ public sealed class UiRenderer : IDisposable
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    private static int[] CodePoints()
-    {
-        // Basic Latin, Latin-1, Cyrillic and the punctuation Russian and English texts use.
-        int[] extra = [0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116, 0x20AC, 0x20BD, 0x2190, 0x2192, 0x2191, 0x2193];
-        var list = new List<int>(96 + 96 + 256 + extra.Length);
-        for (int c = 32; c < 127; c++)
-        {
-            list.Add(c);
-        }
-
-        for (int c = 160; c < 256; c++)
-        {
-            list.Add(c);
-        }
-
-        for (int c = 0x400; c < 0x500; c++)
-        {
-            // Combining marks (U+0483..U+0489) are wider than a cell and never typed.
-            if (c < 0x483 || c > 0x489)
-            {
-                list.Add(c);
-            }
-        }
-
-        list.AddRange(extra);
-        return [.. list];
-    }
+    private static int[] CodePoints() => [.. FontLibrary.DrawnCodePoints];
 
     /// <summary>Loads the UI fonts now (main thread), for a host with time to spare before the first frame.</summary>
     public void PrepareFonts() => EnsureFonts();

@@ -133,6 +133,15 @@ public sealed class FontLibrary
         }
     }
 
+    /// <summary>
+    /// The characters the window draws from a face: Basic Latin, Latin-1, Cyrillic and the punctuation
+    /// Russian and English texts use. Anything else would come out as a missing-glyph box.
+    /// </summary>
+    public static IReadOnlyList<int> DrawnCodePoints { get; } = MakeDrawnCodePoints();
+
+    /// <summary>Whether the face has its own glyph for <paramref name="codePoint"/>.</summary>
+    public bool HasGlyph(int codePoint) => _regularFont is not null && _regularFont.ContainsGlyph(codePoint);
+
     /// <summary>True when a real font was found; otherwise widths are an approximation.</summary>
     public bool HasFont => _regularFont is not null;
 
@@ -192,5 +201,32 @@ public sealed class FontLibrary
         var bytes = new byte[stream.Length];
         int read = stream.Read(bytes, bytes.Length);
         return read == bytes.Length ? bytes : null;
+    }
+
+    private static int[] MakeDrawnCodePoints()
+    {
+        int[] extra = [0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116, 0x20AC, 0x20BD, 0x2190, 0x2192, 0x2191, 0x2193];
+        var list = new List<int>(96 + 96 + 256 + extra.Length);
+        for (int c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        for (int c = 160; c < 256; c++)
+        {
+            list.Add(c);
+        }
+
+        for (int c = 0x400; c < 0x500; c++)
+        {
+            // Combining marks (U+0483..U+0489) are wider than a cell and never typed.
+            if (c < 0x483 || c > 0x489)
+            {
+                list.Add(c);
+            }
+        }
+
+        list.AddRange(extra);
+        return [.. list];
     }
 }
