@@ -29,6 +29,7 @@ public static class MainMenuScene
     public const string AuthorsPanelName = "Authors Panel";
     public const string AuthorsCloseName = "Close Authors";
     public const string DevelopmentLabelName = "Development Build";
+    public const string ControlsButtonName = "Controls Button";
     public const string DayNightName = "Day Night";
 
     private static readonly Color Cream = new(1f, 0.97f, 0.9f);
@@ -117,6 +118,16 @@ public static class MainMenuScene
         // The creator and the settings screen cover the whole menu.
         newGame = CreatorBuilder.Build(scene, root, resume.GameObject, () => ui.SceneManage(GameSetup.TownScene), click);
         settings = SettingsBuilder.Build(scene, root, music.audioSource, click);
+
+        // The Controls page opens from the settings screen and draws above it.
+        SceneObject controls = ControlsPageBuilder.Build(scene, root, click.PlayAudioMethod);
+        SceneObject? settingsPanel = settings.Transform.Find("Panel")?.GameObject;
+        if (settingsPanel is not null)
+        {
+            Button open = TranslatorSetup.CreateButton(settingsPanel, ControlsButtonName, buttonSprite, "Controls", "Управление", UiFactory.Center, new Vector2(-500f, -452f), new Vector2(380f, 80f), click.PlayAudioMethod, 40f);
+            open.GetComponentInChildren<Text>(includeInactive: true)!.Color = Ink;
+            open.OnClick.AddListener(() => controls.SetActive(true));
+        }
 
         // Arrows or the D-pad move the focus over the menu, Enter or A presses; pop-ups take the keys while
         // open, and Escape or B backs out of them as their cancel or close button does.
