@@ -135,9 +135,10 @@ public sealed class ControlsPage : Component
         _waiting = null;
         capture?.SetActive(false);
         string message = string.Empty;
-        if (key == Key.F11 || !Engine.Bindings.TryBind(row.Action.Id, key, out InputAction? holder))
+        bool reserved = GameControls.Reserved.Contains(key);
+        if (reserved || !Engine.Bindings.TryBind(row.Action.Id, key, out InputAction? holder))
         {
-            holder = key == Key.F11 ? null : HolderOf(key, row.Action);
+            holder = reserved ? null : HolderOf(key, row.Action);
             Row? other = holder is null ? null : _rows.Find(r => r.Action.Id == holder.Id);
             message = other is not null
                 ? string.Format(CultureInfo.InvariantCulture, TakenText.TextForCurrentLanguage(), KeyName(key), other.Name.TextForCurrentLanguage())

@@ -28,6 +28,12 @@ public sealed class ControlsPageTests
         Assert.Equal(Key.Space, bindings.KeyOf(GameControls.Jump.Id));
         Assert.Equal("A is already used for \"Walk left\".", status.Content);
 
+        // A key with a fixed job elsewhere (the weapon button) cannot be taken either.
+        Assert.True(game.Host.ClickWidget(jumpKey));
+        game.Host.Tap(Key.F);
+        Assert.Equal(Key.Space, bindings.KeyOf(GameControls.Jump.Id));
+        Assert.Equal("F cannot be used.", status.Content);
+
         // Escape while a key is awaited stops waiting and leaves the page open; arrows can be bound.
         Assert.True(game.Host.ClickWidget(jumpKey));
         game.Host.Tap(Key.Escape);
