@@ -22,6 +22,11 @@ public sealed class WeaponControl : Component
     public const int Torch = 4;
     public const int Flare = 5;
 
+    /// <summary>The gamepad's weapon button (held, the knife keeps stabbing) and the one that takes the next carried weapon.</summary>
+    public PadButton useButton = PadButton.RightBumper;
+
+    public PadButton nextButton = PadButton.LeftBumper;
+
     private static readonly Key[] NumberKeys = [Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six];
 
     public List<Weapon> weapons = [];
@@ -143,11 +148,37 @@ public sealed class WeaponControl : Component
         }
 
         InputState input = Engine.Input;
+        if (input.GetPadButtonDown(useButton) || (input.GetPadButton(useButton) && HeldObject?.GetComponent<global::Knife>() is not null))
+        {
+            UseWeapon();
+        }
+
+        if (input.GetPadButtonDown(nextButton))
+        {
+            PickNext();
+            return;
+        }
+
         for (int i = 0; i < NumberKeys.Length && i < weapons.Count; i++)
         {
             if (input.GetKeyDown(NumberKeys[i]))
             {
                 PickWeapon(i);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The next weapon in the list that the player carries (bare hands always), as its number key would take it.</summary>
+    public void PickNext()
+    {
+        for (int step = 1; step < weapons.Count; step++)
+        {
+            int id = (weaponNowID + step) % weapons.Count;
+            int item = weapons[id].idInInventory;
+            if (item == 0 || (inventory is not null && inventory.HasItems(1, item)))
+            {
+                PickWeapon(id);
                 return;
             }
         }

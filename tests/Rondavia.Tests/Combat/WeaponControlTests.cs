@@ -147,6 +147,34 @@ public sealed class WeaponControlTests
         Assert.Equal(PlayerWeapons.RifleStartRounds, town.PlayerRifle().patronsNow);
     }
 
+    [Fact]
+    public void OnTheGamepadLBTakesTheNextCarriedWeaponAndRBUsesIt()
+    {
+        using var town = new TownGame();
+        town.Bag().AddItem(1, 2);
+        town.Bag().AddItem(1, 5);
+        WeaponControl weapons = town.Weapons();
+        int[] seen = new int[4];
+        for (int i = 0; i < seen.Length; i++)
+        {
+            Pad(town, weapons.nextButton);
+            seen[i] = weapons.weaponNowID;
+        }
+
+        Assert.Equal([WeaponControl.Rifle, WeaponControl.Torch, WeaponControl.BareHands, WeaponControl.Rifle], seen);
+        Pad(town, weapons.useButton);
+        town.Host.StepSeconds(0.5f);
+        Assert.Equal(PlayerWeapons.RifleStartRounds - 1, town.PlayerRifle().patronsNow);
+    }
+
+    private static void Pad(TownGame town, PadButton button)
+    {
+        town.Engine.Input.ReportPadButton(button, true);
+        town.Host.Step();
+        town.Engine.Input.ReportPadButton(button, false);
+        town.Host.Step();
+    }
+
     private static void ShowWithParents(SceneObject obj)
     {
         for (Transform? t = obj.Transform; t is not null; t = t.Parent)
