@@ -130,6 +130,19 @@ public sealed class ConversationTests : IDisposable
         Assert.All(window.dialogueImages, image => Assert.Equal(pink, image.Color));
     }
 
+    [Theory]
+    [InlineData("Ann", "Ann")]
+    [InlineData("<b>Ann</b>", "<b>Ann</b>")]
+    public void ThePlayersNameComesFromTheCreatorsKeyAndShowsAsTyped(string typed, string shown)
+    {
+        _town.Engine.Prefs.SetString(DialogueWindow2.PlayerNameKey, typed);
+        Rondavia.Tests.Trade.MoneyTests.Reload(_town);
+        DialogueWindow2 window = _town.Find(TownDialogue.DialogueName).GetComponent<DialogueWindow2>()!;
+        Assert.Equal(typed, window.playerName);
+        Text label = _town.Find(TownDialogue.PlayerNameName).GetComponent<Text>()!;
+        Assert.Equal(shown, new string([.. label.Glyphs.Select(g => (char)g.CodePoint)]));
+    }
+
     private DialogueOpener WalkTo(string who)
     {
         // The speaker walks the town (at the start of a new game it sleeps at home): the player goes to it.
