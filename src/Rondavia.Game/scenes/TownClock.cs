@@ -70,6 +70,8 @@ public static class TownClock
             new Weather { daySkyColor = new Color(0.33f, 0.36f, 0.45f), nightSkyColor = new Color(0.05f, 0.06f, 0.11f), particleSystem = RainEmitter(scene, camera, sky, "Storm", 260f, 2.2f), inHourProcent = 4f, minTime = 15f, maxTime = 40f },
         ];
 
+        BuildLightning(scene, camera, sky, clock.weathers[Storm].particleSystem!);
+
         clock.timeNow.onHourChanged.AddListener(clock.SetTimeOfDay);
         clock.timeNow.onHourChanged.AddListener(clock.UpdateWeather);
 
@@ -181,6 +183,26 @@ public static class TownClock
         fog.EndColor = new Color(0.92f, 0.93f, 0.95f, 0f);
         fog.FadeInFraction = 0.3f;
         return fog;
+    }
+
+    /// <summary>The storm's flashes: one wide light high over the view, lit only for a strike.</summary>
+    private static void BuildLightning(Scene scene, Camera camera, SceneObject sky, ParticleEmitter storm)
+    {
+        SceneObject holder = scene.CreateObject("Lightning", sky);
+        Parallax follow = holder.AddComponent<Parallax>();
+        follow.camera = camera;
+        follow.follow = 1f;
+        follow.home = new Vector2(2f, 4f);
+        follow.wrapWidth = 0f;
+        Light2D light = holder.AddComponent<Light2D>();
+        light.Color = new Color(0.85f, 0.9f, 1f);
+        light.Radius = 16f;
+        light.Intensity = 0f;
+        light.RenderMode = LightRenderMode.Important;
+        light.Enabled = false;
+        Lightning strikes = holder.AddComponent<Lightning>();
+        strikes.storm = storm;
+        strikes.flash = light;
     }
 
     /// <summary>The moon takes the sun's place at night, and the street lamps glow only then.</summary>

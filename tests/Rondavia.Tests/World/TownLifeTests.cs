@@ -179,6 +179,38 @@ public sealed class TownLifeTests
         Assert.Equal(first, Person(town, "Baker").bodyRenderer!.Color);
     }
 
+    [Fact]
+    public void Lightning_flashes_only_while_the_storm_rains()
+    {
+        using var town = new TownGame();
+        TimeSwitcher clock = Clock(town);
+        Rondavia.Platform.Drawing.Light2D flash = town.Find("Lightning").GetComponent<Rondavia.Platform.Drawing.Light2D>()!;
+        int lit = 0;
+        for (int i = 0; i < 30 * 60; i++)
+        {
+            town.Host.Step();
+            lit += flash.Enabled ? 1 : 0;
+        }
+
+        Assert.Equal(0, lit);
+
+        // Only the storm may start: the roll reaches it with every other chance below zero.
+        for (int i = 0; i < clock.weathers.Count; i++)
+        {
+            clock.weathers[i].inHourProcent = i == 3 ? 100f : -1f;
+        }
+
+        clock.UpdateWeather();
+        Assert.Equal(3, clock.weatherID);
+        for (int i = 0; i < 30 * 60; i++)
+        {
+            town.Host.Step();
+            lit += flash.Enabled ? 1 : 0;
+        }
+
+        Assert.InRange(lit, 1, 30 * 60 / 4);
+    }
+
     private static TimeSwitcher Clock(TownGame town) => town.Engine.FindObjectOfType<TimeSwitcher>()!;
 
     private static NPCController Person(TownGame town, string name) => town.Find(name).GetComponent<NPCController>()!;
