@@ -139,8 +139,10 @@ public sealed class InventorySaver : Component
             lineCount--;
         }
 
-        string[] noteTexts = CryptData.DecryptStringMassive(lineCount > 0 ? lines[0] : string.Empty);
         bool marker = lineCount == 1 && lines[0] == ClearedMarker;
+
+        // The marker is no scrambled line: it reads as one empty note without being unscrambled (and logged).
+        string[] noteTexts = marker ? [string.Empty] : CryptData.DecryptStringMassive(lineCount > 0 ? lines[0] : string.Empty);
         if (!marker && lineCount != 3)
         {
             // Only the marker is a file of one line; anything else short of three lines was cut.
