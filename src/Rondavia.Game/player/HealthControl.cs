@@ -113,6 +113,20 @@ public sealed class HealthControl : Component
         HealthUpdate();
     }
 
+    // The display is static: once the town is gone it must not keep the torn-down scene (and its engine) alive.
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(healthIndicator, healthIndicatorHelp))
+        {
+            healthIndicator = null;
+        }
+
+        if (ReferenceEquals(healthProcentIndicator, healthProcentIndicatorHelp))
+        {
+            healthProcentIndicator = null;
+        }
+    }
+
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         SceneObject other = collision.GameObject;
