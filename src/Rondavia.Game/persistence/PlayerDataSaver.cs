@@ -124,6 +124,15 @@ public static class PlayerDataSaver
             }
         }
 
+        // The very first save was cut between its two files: the number file has no partner and no
+        // backup. What was on disk before that save was nothing, so the store starts empty.
+        if (ints.Get(false) is { Ok: true, Stamp: not null } && ints.Get(true).Missing && strings.Get(false).Missing && strings.Get(true).Missing)
+        {
+            Log.Warning($"player data: {intPath} is from a first save that did not finish (there is no {StringFileName} beside it); starting without it");
+            SaveFiles.MarkNotToBackUp(intPath);
+            return;
+        }
+
         // Nothing agrees: read what can be read as a single file would be, number file first.
         StoreRead<int> number = ints.Get(false).Ok || !ints.Get(true).Ok ? ints.Get(false) : ints.Get(true);
         if (!number.Ok)

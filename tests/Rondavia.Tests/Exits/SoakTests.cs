@@ -126,7 +126,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
                 }
                 else if (frame - inMenuSince > 300)
                 {
-                    host.ClickWidget(Rondavia.Game.Scenes.MainMenuScene.PlayName);
+                    Play(host);
                     inMenuSince = frame;
                 }
 
@@ -247,6 +247,26 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         else
         {
             input.ReleaseAll();
+        }
+    }
+
+    // Continue when there is a character; otherwise make one, as a new player does.
+    private static void Play(HeadlessHost host)
+    {
+        if (host.ClickWidget(Rondavia.Game.Scenes.MainMenuScene.ContinueName))
+        {
+            return;
+        }
+
+        host.Engine.Input.ReleaseAll();
+        if (host.ClickWidget(Rondavia.Game.Scenes.MainMenuScene.NewGameName))
+        {
+            host.Type("Monkey");
+            host.Step();
+            foreach (string step in (string[])["Name Next", "Tab 4", "Choice 0", "Start Game"])
+            {
+                host.ClickWidget(step);
+            }
         }
     }
 

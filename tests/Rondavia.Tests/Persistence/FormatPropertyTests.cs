@@ -190,7 +190,7 @@ public sealed class FormatPropertyTests : IDisposable
     public void TheTownsFilesReadBackEqualAndAnyBytesLoadOrLogAnError()
     {
         using var town = new TownGame();
-        Inventory inventory = town.Engine.FindObjectOfType<Inventory>(includeInactive: true)!;
+        global::Inventory inventory = town.Engine.FindObjectOfType<global::Inventory>(includeInactive: true)!;
         string valid = InventorySaver.Compose(inventory);
         Assert.True(InventorySaver.Apply(inventory, valid, out _));
         Assert.Equal(valid, InventorySaver.Compose(inventory));

@@ -214,6 +214,23 @@ public sealed class PlayerDataSaverTests : IDisposable
     }
 
     [Fact]
+    public void ACrashInsideTheFirstSaveStartsEmptyNotHalfLoaded()
+    {
+        PlayerDataSaver.SaveInt("weapon", 1);
+        PlayerDataSaver.SaveString("transformx", "new");
+        PlayerDataSaver.SaveAllData();
+        File.Delete(StringFile); // as a kill after the number file of the first save ever leaves it
+        File.Delete(StringFile + SaveFiles.BackupSuffix);
+        using var log = new LogCapture();
+
+        PlayerDataSaver.LoadAllData();
+
+        Assert.Empty(PlayerDataSaver.intData);
+        Assert.Empty(PlayerDataSaver.stringData);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void ACrashBetweenTheTwoFilesLoadsTheOlderPairNotAMix()
     {
         PlayerDataSaver.SaveInt("weapon", 1);
