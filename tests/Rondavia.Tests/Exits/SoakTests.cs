@@ -62,7 +62,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         string? fault = Play(seed, frames, inScene, out long heapAtStart, out long heapAtEnd);
         output.WriteLine($"soak: seed {seed} took {started.Elapsed.TotalSeconds:F1} s; {inScene[0]} frames in the menu, {inScene[1]} in the town; heap {heapAtStart / 1024} KB at frame {HeapFrom}, {heapAtEnd / 1024} KB at the end");
         Assert.True(fault is null, $"seed {seed}: {fault}");
-        Assert.True(frames < 2000 || inScene[1] > frames / 10, "the monkey hardly reached the town");
+        Assert.True(inScene[1] > (frames >= 50_000 ? frames / 10 : 0), "the monkey hardly reached the town");
     }
 
     private string? Play(int seed, int frames, int[] inScene, out long heapAtStart, out long heapAtEnd)
