@@ -46,7 +46,13 @@ internal sealed class HostFrameProbe
         _inScene++;
         if (_switching)
         {
-            _switchWorst = Math.Max(_switchWorst, (t.Presented - t.Start) * 1000.0 / Stopwatch.Frequency);
+            double whole = (t.Presented - t.Start) * 1000.0 / Stopwatch.Frequency;
+            if (whole > _switchWorst)
+            {
+                _switchWorst = whole;
+                current.SwitchWorstUpdateMs = (t.Updated - t.Start) * 1000.0 / Stopwatch.Frequency;
+            }
+
             if (_inScene >= SwitchFrames)
             {
                 _switching = false;

@@ -16,6 +16,9 @@ internal sealed class SceneFrames(string name, int buildIndex, int frames, bool 
 
     public long SwitchBytes { get; set; } = -1;
 
+    /// <summary>Of the worst switch frame, the part before drawing (the scene's build runs there).</summary>
+    public double SwitchWorstUpdateMs { get; set; } = double.NaN;
+
     public string Name { get; } = name;
 
     public int BuildIndex { get; } = buildIndex;

@@ -1,5 +1,6 @@
 using Rondavia.Platform;
 using Rondavia.Platform.Assets;
+using Rondavia.Platform.Hosting;
 using Rondavia.Platform.Raylib;
 using Rondavia.Platform.Storage;
 
@@ -63,10 +64,20 @@ internal static class WindowFrameBench
             Directory.CreateDirectory(paths.DataFolder);
             File.WriteAllText(paths.DataFile(TimeSwitcher.FileName), "22:0\n3\n0.05:0.06:0.11\n");
 
+            // As the game does once its first scene shows: its code is compiled ahead on a worker.
+            using var stopAhead = new CancellationTokenSource();
+            void StartCompiling(int frame)
+            {
+                host.FrameDrawn -= StartCompiling;
+                CodeAhead.Start(CodeAhead.WithReferences([typeof(Rondavia.Game.GameSetup).Assembly, typeof(Engine).Assembly], "Aether"), stopAhead.Token);
+            }
+
+            host.FrameDrawn += StartCompiling;
             var probe = new HostFrameProbe(engine, host, warmup, scenes);
             host.FrameDrawn += probe.OnFrameDrawn;
             probe.Begin();
             host.Run();
+            stopAhead.Cancel();
 
             // The engine is shut down but the window is still open.
             raw.Measure(false, warmup, emptyAfter);
@@ -128,7 +139,7 @@ internal static class WindowFrameBench
 
             double sent = s.Total.Count > 0 ? (double)s.QuadsSent / s.Total.Count : 0;
             double seen = s.Total.Count > 0 ? (double)s.QuadsOnScreen / s.Total.Count : 0;
-            Report.Line($"{s.Name}: switch to it: worst of its first {HostFrameProbe.SwitchFrames} frames {Report.Ms(s.SwitchWorstMs)} ms, "
+            Report.Line($"{s.Name}: switch to it: worst of its first {HostFrameProbe.SwitchFrames} frames {Report.Ms(s.SwitchWorstMs)} ms ({Report.Ms(s.SwitchWorstUpdateMs)} before drawing), "
                 + $"{Report.Number(s.SwitchBytes / (1024.0 * 1024.0), "0.00")} MB allocated; world quads a frame: {Report.Number(sent, "0")} sent, {Report.Number(seen, "0")} on screen");
         }
     }

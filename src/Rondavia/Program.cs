@@ -207,6 +207,16 @@ public static class Program
             window.FrameDrawn += StartFilling;
         }
 
+        // While the first scene runs, a low-priority worker compiles the game's code ahead, so the first
+        // switch to the town builds it without stopping to compile every builder on the way.
+        void StartCompiling(int frame)
+        {
+            window.FrameDrawn -= StartCompiling;
+            CodeAhead.Start(CodeAhead.WithReferences([typeof(GameSetup).Assembly, typeof(Engine).Assembly], "Aether"), stopAhead.Token);
+        }
+
+        window.FrameDrawn += StartCompiling;
+
         window.Run();
         stopAhead.Cancel();
         try
