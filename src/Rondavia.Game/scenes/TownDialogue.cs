@@ -114,6 +114,9 @@ public sealed class TownDialogue
         ScrollRect scroll = UiFactory.CreateScrollView(logBack.GameObject, "LogView", null, UiFactory.Center, Vector2.Zero, new Vector2(1100f, 380f), 0f);
         Text log = UiFactory.CreateText(scroll.Content!.GameObject, LogName, string.Empty, 36f, UiFactory.TopLeft, Vector2.Zero, new Vector2(1080f, 40f), TextAnchor.UpperLeft, Ink);
         log.RaycastTarget = false;
+
+        // A margin on the right, so a long word wrapped at the edge never touches the log's clip.
+        scroll.Content.GameObject.GetComponent<VerticalLayoutGroup>()!.Padding = new UiPadding(8f, 36f, 8f, 8f);
         window.dialogueArea = log;
         window.scrollRect = scroll;
 
