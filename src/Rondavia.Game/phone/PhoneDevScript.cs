@@ -11,7 +11,7 @@ namespace Rondavia.Game.Phone;
 /// Development only: plays a list of phone steps in the town, one after the other, to look at the
 /// phone's screens in the real window. Steps are separated by ";": open, app:NAME and click:NAME (a
 /// button by its object's name), go:ADDRESS, search:QUERY, at:X[,Y] (puts the player there), wifi:NAME,
-/// password:TEXT, keys:TEXT (the calculator), shot (the camera), advert (a rewarded video now),
+/// password:TEXT, keys:TEXT (the calculator), shot (the camera), photo:N (the gallery's Nth picture), advert (a rewarded video now),
 /// wait:SECONDS, capture:PATH (saves the frame) and quit.
 /// </summary>
 public sealed class PhoneDevScript : Component
@@ -82,6 +82,14 @@ public sealed class PhoneDevScript : Component
                 return true;
             case "keys":
                 return Keys(arg);
+            case "photo":
+                if (Find<Gallery>()?.galleryElementParent is { } grid && int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n < grid.Transform.ChildCount)
+                {
+                    grid.Transform.GetChild(n).GameObject.GetComponent<GalleryElement>()?.OpenImage();
+                    return true;
+                }
+
+                return false;
             case "shot":
                 Find<CameraApp>()?.Shutter();
                 return true;

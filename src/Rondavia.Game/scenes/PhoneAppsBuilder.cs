@@ -95,8 +95,8 @@ internal static class PhoneAppsBuilder
 
         // 7 8 9 C / 4 5 6 - / 1 2 3 + / 0 =, under the display.
         string[] rows = ["789C", "456-", "123+", "0="];
-        const float key = 108f;
-        const float gap = 14f;
+        const float key = 100f;
+        const float gap = 12f;
         for (int r = 0; r < rows.Length; r++)
         {
             for (int c = 0; c < rows[r].Length; c++)
@@ -107,7 +107,7 @@ internal static class PhoneAppsBuilder
 
                 // Positions are the keys' top middles; "=" spans the last three columns.
                 float x = (wide ? 2f : c) * (key + gap) - (1.5f * (key + gap));
-                float y = -PhoneUi.TitleHeight - 180f - (r * (key + gap));
+                float y = -PhoneUi.TitleHeight - 168f - (r * (key + gap));
                 Action press = k switch
                 {
                     'C' => calculator.Clear,
@@ -120,7 +120,7 @@ internal static class PhoneAppsBuilder
             }
         }
 
-        ui.Label(p, "KeysHint", "Keyboard: digits, + - = and Backspace to clear", "Клавиатура: цифры, + - = и Backspace для сброса", 20f, UiFactory.Bottom, new Vector2(0f, 14f), new Vector2(PhoneUi.PageWidth, 40f), TextAnchor.MiddleCenter, PhoneUi.Grey);
+        ui.Label(p, "KeysHint", "Keys: digits, + - =, Backspace clears", "Клавиши: цифры, + - =, Backspace — сброс", 20f, UiFactory.Bottom, new Vector2(0f, 14f), new Vector2(PhoneUi.PageWidth, 40f), TextAnchor.MiddleCenter, PhoneUi.Grey);
         return calculator;
     }
 
