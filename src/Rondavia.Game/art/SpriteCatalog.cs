@@ -145,6 +145,7 @@ public static class SpriteCatalog
         BrowsSet,
         MoustacheSet,
         MouthSet,
+        .. ClothingArt.Sets,
     ];
 
     /// <summary>Every sprite above, for loading them all at start-up and for checks.</summary>
@@ -253,6 +254,7 @@ public static class SpriteCatalog
         "sprites/combat/spark.svg",
         "sprites/combat/torch.svg",
         .. InventoryArt.All,
+        .. ClothingArt.All,
         .. PhoneSprites.All,
     ];
 }

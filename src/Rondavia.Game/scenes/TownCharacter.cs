@@ -1,14 +1,18 @@
 using System.Numerics;
 using Rondavia.Game.Character;
+using Rondavia.Game.Clothing;
 using Rondavia.Platform;
 using Rondavia.Platform.Drawing;
+using Rondavia.Platform.UI;
 
 namespace Rondavia.Game.Scenes;
 
 /// <summary>
-/// Who the player is, in the town: the settings loader (built last, so every particle effect and light
-/// of the town is there when the graphics level is applied) and the photo of the player in the picture
-/// frame at home, dressed from the skin file. The photo is small: eyes too fine for it give way to dots.
+/// Who the player is, in the town: the clothes the ball wears (following the inventory's clothing cells),
+/// the inventory's portrait that copies the ball, the settings loader (built last, so every particle
+/// effect and light of the town is there when the graphics level is applied) and the photo of the player
+/// in the picture frame at home, dressed from the skin file. The photo is small: eyes too fine for it
+/// give way to dots.
 /// </summary>
 public static class TownCharacter
 {
@@ -21,13 +25,113 @@ public static class TownCharacter
 
     private const int PhotoOrder = -23;
 
-    public static SettingsLoader Build(Scene scene)
+    public const string WearName = "Wear";
+    public const string PortraitBodyName = "PortraitBody";
+    public const string PortraitEyesName = "PortraitEyes";
+
+    /// <summary>The ball's wear slots: as many as the inventory has clothing cells.</summary>
+    public const int WearSlots = 4;
+
+    // Over every part of the face.
+    private const int WearOrder = 13;
+
+    // The clothes' canvas is wider than the ball's (hats stand above it): 1375 pixels to its 875.
+    private const float WearCanvas = 1375f / 875f;
+
+    public static SettingsLoader Build(Scene scene, TownHud? hud = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         BuildPhoto(scene);
+        SceneObject? player = scene.Engine.FindWithTag(PlayerTemplate.PlayerTag);
+        global::Inventory? inventory = scene.Engine.FindObjectOfType<global::Inventory>(includeInactive: true);
+        if (player is not null)
+        {
+            WearDisplay wear = BuildWear(scene, player, inventory);
+            DressPortrait(scene, player, wear);
+            _ = hud;
+        }
+
         SettingsLoader settings = scene.CreateObject(SettingsName).AddComponent<SettingsLoader>();
         settings.musicAudioSource = scene.Engine.FindObject(Audio.MusicBuilder.ControllerName)?.GetComponent<Rondavia.Platform.Audio.AudioSource>();
         return settings;
+    }
+
+    /// <summary>The worn clothes: a renderer per wear slot over the ball's face, following the clothing cells.</summary>
+    private static WearDisplay BuildWear(Scene scene, SceneObject player, global::Inventory? inventory)
+    {
+        SceneObject body = player.Transform.Find("Body")!.GameObject;
+        WearDisplay display = player.AddComponent<WearDisplay>();
+        display.playerController = player.GetComponent<PlayerControl>();
+        display.inventory = inventory;
+        display.artScale = CharacterParts.WorldScale;
+        display.emptySprite = scene.Engine.Assets.LoadSprite(CharacterParts.NoneSpritePath, CharacterParts.WorldScale);
+        for (int i = 0; i < WearSlots; i++)
+        {
+            SceneObject slot = scene.CreateObject(WearName + " " + i, body);
+            SpriteRenderer r = slot.AddComponent<SpriteRenderer>();
+            r.SortingOrder = WearOrder + i;
+            r.Sprite = display.emptySprite;
+            display.spriteRenderers.Add(r);
+            display.sprites.Add(string.Empty);
+            display.sideSprites.Add(string.Empty);
+            display.spritesID.Add(0);
+        }
+
+        if (inventory is not null)
+        {
+            inventory.wearDisplay = display;
+        }
+
+        return display;
+    }
+
+    /// <summary>
+    /// The inventory's portrait of the player copies the ball's parts and clothes as they are drawn, while
+    /// the panel is open (the copier runs only then).
+    /// </summary>
+    private static void DressPortrait(Scene scene, SceneObject player, WearDisplay wear)
+    {
+        Image? body = scene.Engine.FindObject(PortraitBodyName, includeInactive: true)?.GetComponent<Image>();
+        if (body is null)
+        {
+            return;
+        }
+
+        var elements = new List<CopyElement>();
+        for (int i = 0; i < PlayerTemplate.PartPaths.Length; i++)
+        {
+            SpriteRenderer? source = player.Transform.Find(PlayerTemplate.PartPaths[i])?.GameObject.GetComponent<SpriteRenderer>();
+            Image? image = i == 0 ? body : PortraitLayer(scene, body, i == 1 ? PortraitEyesName : "PortraitPart " + i, 1f);
+            if (source is not null && image is not null)
+            {
+                elements.Add(new CopyElement { spriteRenderer = source, image = image });
+            }
+        }
+
+        for (int i = 0; i < wear.spriteRenderers.Count; i++)
+        {
+            elements.Add(new CopyElement { spriteRenderer = wear.spriteRenderers[i], image = PortraitLayer(scene, body, "PortraitWear " + i, WearCanvas) });
+        }
+
+        UIImageFromSpriteCopier copier = body.GameObject.AddComponent<UIImageFromSpriteCopier>();
+        copier.elements = [.. elements];
+        copier.withWeapon = false;
+    }
+
+    // A layer the size of the portrait's ball (times the layer's canvas), centred on it.
+    private static Image PortraitLayer(Scene scene, Image body, string name, float canvas)
+    {
+        SceneObject? existing = body.GameObject.Transform.Find(name)?.GameObject;
+        Image image = existing?.GetComponent<Image>() ?? UiFactory.CreateImage(body.GameObject, name, null, UiFactory.Center, Vector2.Zero, Vector2.Zero);
+        RectTransform rect = image.RectTransform;
+        rect.AnchorMin = new Vector2(0.5f - (canvas * 0.5f), 0.5f - (canvas * 0.5f));
+        rect.AnchorMax = new Vector2(0.5f + (canvas * 0.5f), 0.5f + (canvas * 0.5f));
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = Vector2.Zero;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        _ = scene;
+        return image;
     }
 
     private static void BuildPhoto(Scene scene)
