@@ -8,7 +8,8 @@ namespace Rondavia;
 /// The developer's --steps option: a short script of clicks and typing played in the real window, one
 /// step every <see cref="Spacing"/> frames, so a screenshot can show a panel that only a few taps open.
 /// Steps are separated by ";": "click:NAME" presses the active button of that name, "type:TEXT" types
-/// into the focused field, "lang:en" or "lang:ru" switches the language.
+/// into the focused field, "lang:en" or "lang:ru" switches the language, "put:CELL:ITEM" puts one item
+/// into an inventory cell and "walk:-1", "walk:0" or "walk:1" walks the ball.
 /// </summary>
 internal sealed class ScriptedSteps
 {
@@ -47,6 +48,18 @@ internal sealed class ScriptedSteps
         else if (s.StartsWith("lang:", StringComparison.Ordinal))
         {
             SimpleTranslationSystem.LanguageConfigurator.ChangeLanguage(s[5..] == "ru" ? Platform.OS.SystemLanguage.Russian : Platform.OS.SystemLanguage.English);
+        }
+        else if (s.StartsWith("put:", StringComparison.Ordinal) && s.Split(':') is [_, var cellText, var itemText] &&
+            int.TryParse(cellText, out int cell) && int.TryParse(itemText, out int item) &&
+            _engine.FindObjectOfType<global::Inventory>(includeInactive: true)?.SlotAt(cell) is { } slot)
+        {
+            slot.itemID = item;
+            slot.count = 1;
+            slot.UpdateSlot();
+        }
+        else if (s.StartsWith("walk:", StringComparison.Ordinal) && int.TryParse(s[5..], out int direction))
+        {
+            _engine.FindObjectOfType<PlayerControl>()?.Move(Math.Sign(direction));
         }
         else
         {

@@ -5,12 +5,11 @@ namespace Rondavia.Game.Character;
 /// <summary>
 /// Keeps interface images in step with world sprites (a portrait of the character as it is dressed in
 /// the town), every frame or each time it is shown, and can show the weapon in the character's hand.
-/// The weapon is read through <see cref="weaponNow"/>, the weapon switcher's number of the weapon in hand.
 /// </summary>
 public sealed class UIImageFromSpriteCopier : Component
 {
-    /// <summary>The number of the weapon in hand (the weapon switcher's); null shows none.</summary>
-    public Func<int>? weaponNow;
+    /// <summary>The player's weapon switcher: its <c>weaponNowID</c> is the weapon in hand.</summary>
+    public WeaponControl? weaponControl;
 
     public CopyElement[] elements = [];
 
@@ -44,7 +43,7 @@ public sealed class UIImageFromSpriteCopier : Component
             return;
         }
 
-        int inHand = weaponNow?.Invoke() ?? -1;
+        int inHand = weaponControl?.weaponNowID ?? -1;
         for (int i = 0; i < weapons.Length; i++)
         {
             SceneObject? weapon = weapons[i];

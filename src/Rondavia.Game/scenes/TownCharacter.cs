@@ -115,7 +115,24 @@ public static class TownCharacter
 
         UIImageFromSpriteCopier copier = body.GameObject.AddComponent<UIImageFromSpriteCopier>();
         copier.elements = [.. elements];
-        copier.withWeapon = false;
+
+        // The weapon in hand beside the portrait, as on the weapon button; bare hands show nothing.
+        WeaponControl? weapons = player.GetComponent<WeaponControl>();
+        copier.weaponControl = weapons;
+        copier.withWeapon = weapons is not null;
+        if (weapons is not null)
+        {
+            var held = new SceneObject?[weapons.icons.Count];
+            for (int i = 1; i < held.Length; i++)
+            {
+                Image icon = UiFactory.CreateImage(body.GameObject, "PortraitWeapon " + i, weapons.icons[i], UiFactory.Center, new Vector2(150f, -40f), new Vector2(120f, 120f));
+                icon.PreserveAspect = true;
+                icon.RaycastTarget = false;
+                held[i] = icon.GameObject;
+            }
+
+            copier.weapons = held;
+        }
     }
 
     // A layer the size of the portrait's ball (times the layer's canvas), centred on it.

@@ -127,6 +127,7 @@ public sealed class SkinLoaderTests : IDisposable
         SpriteRenderer source = null!;
         Image copy = null!;
         SceneObject[] weapons = [];
+        WeaponControl hand = null!;
         _game.Engine.Scenes.Register(Scene, "copy", s =>
         {
             SceneObject root = s.CreateObject("Portrait");
@@ -137,9 +138,11 @@ public sealed class SkinLoaderTests : IDisposable
             copier.elements = [new CopyElement { spriteRenderer = source, image = copy }];
             copier.weapons = weapons;
             copier.withWeapon = withWeapon;
-            copier.weaponNow = () => 2;
+            hand = s.CreateObject("Switcher").AddComponent<WeaponControl>();
+            copier.weaponControl = hand;
         });
         _game.Load(Scene);
+        hand.weaponNowID = 2;
 
         Assert.Same(source.Sprite, copy.Sprite);
         source.Sprite = Named("b");
