@@ -9,7 +9,7 @@ namespace Rondavia;
 /// step every <see cref="Spacing"/> frames, so a screenshot can show a panel that only a few taps open.
 /// Steps are separated by ";": "click:NAME" presses the active button of that name, "type:TEXT" types
 /// into the focused field, "lang:en" or "lang:ru" switches the language, "put:CELL:ITEM" puts one item
-/// into an inventory cell and "walk:-1", "walk:0" or "walk:1" walks the ball.
+/// into an inventory cell, "walk:-1", "walk:0" or "walk:1" walks the ball and "tp:X" puts it at X on the street.
 /// </summary>
 internal sealed class ScriptedSteps
 {
@@ -56,6 +56,11 @@ internal sealed class ScriptedSteps
             slot.itemID = item;
             slot.count = 1;
             slot.UpdateSlot();
+        }
+        else if (s.StartsWith("tp:", StringComparison.Ordinal) && float.TryParse(s[3..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float x) &&
+            _engine.FindObjectOfType<PlayerControl>() is { } ball)
+        {
+            ball.Transform.Position = new System.Numerics.Vector3(x, 0.6f, 0f);
         }
         else if (s.StartsWith("walk:", StringComparison.Ordinal) && int.TryParse(s[5..], out int direction))
         {

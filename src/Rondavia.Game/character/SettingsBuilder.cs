@@ -41,8 +41,8 @@ public static class SettingsBuilder
     public static readonly string[] TextNames = ["Your Words", "Their Words"];
 
     // The town's dialogue window as it comes: its panel, face frame, name plate and log backing, and the words.
-    private static readonly Color[] ImageDefaults = [Color.White, new(0.86f, 0.93f, 1f), Color.White, new(1f, 0.97f, 0.9f)];
-    private static readonly Color[] TextDefaults = [new(0.12f, 0.35f, 0.55f), new(0.48f, 0.24f, 0.07f)];
+    private static readonly Color[] ImageDefaults = [Color.White, new(0.86f, 0.93f, 1f), Color.White, new(1f, 0.98f, 0.93f)];
+    private static readonly Color[] TextDefaults = [Color.FromBytes(0x1F, 0x5A, 0x8C), Color.FromBytes(0x7A, 0x3E, 0x12)];
 
     private static readonly Color Ink = new(0.17f, 0.13f, 0.2f);
     private static readonly Vector4 ButtonBorder = new(56f, 56f, 56f, 56f);

@@ -1,3 +1,4 @@
+using Rondavia.Game.Dialogue;
 using Rondavia.Platform;
 using Rondavia.Platform.Audio;
 using Rondavia.Platform.Drawing;
@@ -28,8 +29,8 @@ public sealed class SettingsLoader : Component
 
     public string npcColor = DefaultNpcColor;
 
-    /// <summary>Told the two colour codes once the file is applied (the dialogue window takes them).</summary>
-    public Action<string, string>? textColoursApplied;
+    /// <summary>The town's dialogue window: it writes the two colour codes into its speakers' lines.</summary>
+    public DialogueWindow2? dialogueWindow;
 
     public bool Applied { get; private set; }
 
@@ -59,7 +60,12 @@ public sealed class SettingsLoader : Component
         ApplyGraphics(Engine, values.GraphicsLevel);
         playerColor = "#" + values.PlayerTextColour;
         npcColor = "#" + values.NpcTextColour;
-        textColoursApplied?.Invoke(playerColor, npcColor);
+        if (dialogueWindow is not null)
+        {
+            dialogueWindow.playerColor = playerColor;
+            dialogueWindow.npcColor = npcColor;
+        }
+
         Applied = true;
     }
 

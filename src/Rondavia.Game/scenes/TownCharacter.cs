@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rondavia.Game.Character;
 using Rondavia.Game.Clothing;
+using Rondavia.Game.Dialogue;
 using Rondavia.Platform;
 using Rondavia.Platform.Drawing;
 using Rondavia.Platform.UI;
@@ -48,10 +49,20 @@ public static class TownCharacter
         {
             WearDisplay wear = BuildWear(scene, player, inventory);
             DressPortrait(scene, player, wear);
-            _ = hud;
+            if (inventory is not null && hud is not null)
+            {
+                TownClothingShop.Build(scene, hud, player, inventory);
+            }
         }
 
         SettingsLoader settings = scene.CreateObject(SettingsName).AddComponent<SettingsLoader>();
+        DialogueWindow2? dialogue = scene.Engine.FindObjectOfType<DialogueWindow2>(includeInactive: true);
+        settings.dialogueWindow = dialogue;
+        if (dialogue is not null)
+        {
+            settings.dialogueImages = [.. dialogue.dialogueImages];
+        }
+
         settings.musicAudioSource = scene.Engine.FindObject(Audio.MusicBuilder.ControllerName)?.GetComponent<Rondavia.Platform.Audio.AudioSource>();
         return settings;
     }

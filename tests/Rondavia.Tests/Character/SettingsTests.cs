@@ -1,6 +1,7 @@
 using CryptSystem;
 using Rondavia.Game;
 using Rondavia.Game.Character;
+using Rondavia.Game.Dialogue;
 using Rondavia.Game.Scenes;
 using Rondavia.Platform;
 using Rondavia.Platform.Drawing;
@@ -47,6 +48,9 @@ public sealed class SettingsTests : IDisposable
         _game.Load(GameSetup.TownScene);
         SettingsLoader town = _game.Engine.FindObjectOfType<SettingsLoader>()!;
         Assert.Equal("#FF00FF", town.playerColor);
+        DialogueWindow2 window = _game.Engine.FindObjectOfType<DialogueWindow2>(includeInactive: true)!;
+        Assert.Equal("#FF00FF", window.playerColor);
+        Assert.Equal(0.75f, window.dialogueImages[2].Color.G, 3);
         Assert.Equal(0.25f, _game.Engine.Audio.SoundVolume, 3);
     }
 

@@ -13,6 +13,17 @@ internal sealed class LogCapture : IDisposable
         Log.Written += OnWritten;
     }
 
+    public List<string> Infos
+    {
+        get
+        {
+            lock (_entries)
+            {
+                return _entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message).ToList();
+            }
+        }
+    }
+
     public List<string> Errors
     {
         get

@@ -1,0 +1,69 @@
+using Rondavia.Platform;
+using Rondavia.Platform.Physics;
+using Rondavia.Platform.UI;
+using SimpleTranslationSystem;
+using SimpleTranslationSystem.Extensions;
+
+namespace Rondavia.Game.Clothing;
+
+/// <summary>The clothing racks' interaction zone: the action button and the prompt while the player stands by them; a click opens the shop.</summary>
+public sealed class WearTrigger : Component
+{
+    public const string PlayerTag = "Player";
+
+    public WearController? wearController;
+
+    public Button? openButton;
+
+    public Text? openText;
+
+    public List<TStringItem> openTextText = [];
+
+    // The shared button takes this array as it is each time the player walks in, so nothing is allocated then.
+    private Action[] _onClick = [];
+
+    public void IfButtonClicked()
+    {
+        openText?.GameObject.SetActive(false);
+        openButton?.GameObject.SetActive(false);
+        wearController?.Open();
+    }
+
+    protected override void Awake() => _onClick = [IfButtonClicked];
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.GameObject.CompareTag(PlayerTag))
+        {
+            return;
+        }
+
+        if (openButton is not null)
+        {
+            openButton.OnClick.SetListeners(_onClick.Length > 0 ? _onClick : _onClick = [IfButtonClicked]);
+            openButton.GameObject.SetActive(true);
+        }
+
+        if (openText is not null)
+        {
+            openText.GameObject.SetActive(true);
+            openText.Content = openTextText.TextForCurrentLanguage();
+        }
+    }
+
+    protected override void OnTriggerExit2D(Collider2D other)
+    {
+        if (!other.GameObject.CompareTag(PlayerTag))
+        {
+            return;
+        }
+
+        if (openButton is not null)
+        {
+            openButton.OnClick.RemoveAllListeners();
+            openButton.GameObject.SetActive(false);
+        }
+
+        openText?.GameObject.SetActive(false);
+    }
+}
