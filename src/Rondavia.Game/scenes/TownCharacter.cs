@@ -48,7 +48,7 @@ public static class TownCharacter
         if (player is not null)
         {
             WearDisplay wear = BuildWear(scene, player, inventory);
-            DressPortrait(scene, player, wear);
+            DressPortrait(scene, player, wear, inventory);
             if (inventory is not null && hud is not null)
             {
                 TownClothingShop.Build(scene, hud, player, inventory);
@@ -100,7 +100,7 @@ public static class TownCharacter
     /// The inventory's portrait of the player copies the ball's parts and clothes as they are drawn, while
     /// the panel is open (the copier runs only then).
     /// </summary>
-    private static void DressPortrait(Scene scene, SceneObject player, WearDisplay wear)
+    private static void DressPortrait(Scene scene, SceneObject player, WearDisplay wear, global::Inventory? inventory)
     {
         Image? body = scene.Engine.FindObject(PortraitBodyName, includeInactive: true)?.GetComponent<Image>();
         if (body is null)
@@ -133,10 +133,12 @@ public static class TownCharacter
         copier.withWeapon = weapons is not null;
         if (weapons is not null)
         {
-            var held = new SceneObject?[weapons.icons.Count];
+            var held = new SceneObject?[weapons.weapons.Count];
             for (int i = 1; i < held.Length; i++)
             {
-                Image icon = UiFactory.CreateImage(body.GameObject, "PortraitWeapon " + i, weapons.icons[i], UiFactory.Center, new Vector2(150f, -40f), new Vector2(120f, 120f));
+                int item = weapons.weapons[i]?.idInInventory ?? 0;
+                Sprite? picture = inventory is not null && (uint)item < (uint)inventory.item.Count ? inventory.item[item].image : null;
+                Image icon = UiFactory.CreateImage(body.GameObject, "PortraitWeapon " + i, picture, UiFactory.Center, new Vector2(150f, -40f), new Vector2(120f, 120f));
                 icon.PreserveAspect = true;
                 icon.RaycastTarget = false;
                 held[i] = icon.GameObject;
