@@ -60,11 +60,7 @@ public sealed class SettingsLoader : Component
         ApplyGraphics(Engine, values.GraphicsLevel);
         playerColor = "#" + values.PlayerTextColour;
         npcColor = "#" + values.NpcTextColour;
-        if (dialogueWindow is not null)
-        {
-            dialogueWindow.playerColor = playerColor;
-            dialogueWindow.npcColor = npcColor;
-        }
+        dialogueWindow?.SetTextColours(playerColor, npcColor);
 
         Applied = true;
     }

@@ -84,9 +84,7 @@ public static class TownScene
         BuildMusic(scene);
 
         // Last: the settings apply to everything built above, the dialogue window's colours among it.
-        SettingsLoader settings = TownCharacter.Build(scene, hud);
-        settings.dialogueImages = [.. talk.Window.dialogueImages];
-        settings.textColoursApplied = talk.Window.SetTextColours;
+        TownCharacter.Build(scene, hud);
     }
 
     /// <summary>
