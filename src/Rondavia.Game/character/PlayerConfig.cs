@@ -1,5 +1,6 @@
 using System.Numerics;
 using DataSaver;
+using Rondavia.Game.Persistence;
 using Rondavia.Game.Translation;
 using Rondavia.Platform;
 using Rondavia.Platform.Animation;
@@ -229,6 +230,7 @@ public sealed class PlayerConfig : Component
         }
 
         PlayerDataSaver.DeleteAll();
+        SaveFiles.ForgetMarks();
         Engine.Prefs.DeleteAll();
         if (hadLanguage)
         {

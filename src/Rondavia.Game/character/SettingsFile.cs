@@ -84,21 +84,18 @@ public static class SettingsFile
         }
 
         string path = engine.Paths.DataFile(FileName);
-        if (!File.Exists(path))
-        {
-            Log.Info($"{FileName}: nothing saved yet; the settings keep their first values");
-            return null;
-        }
-
         string[] lines;
-        try
+        switch (SaveFiles.Read(path, out string text, out string problem))
         {
-            lines = File.ReadAllText(path).Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n');
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not read {path}: {e.Message}");
-            return null;
+            case SaveFileStatus.Read:
+                lines = text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n');
+                break;
+            case SaveFileStatus.Missing:
+                Log.Info($"{FileName}: nothing saved yet; the settings keep their first values");
+                return null;
+            default:
+                Log.Error($"Could not read {path}: {problem}; the settings keep the scene's values");
+                return null;
         }
 
         for (int i = 0; i < lines.Length; i++)
@@ -106,10 +103,10 @@ public static class SettingsFile
             lines[i] = CryptData.DecryptString(lines[i]);
         }
 
-        SettingsValues? values = Parse(lines, imageCount, out string problem);
+        SettingsValues? values = Parse(lines, imageCount, out string damage);
         if (values is null)
         {
-            Log.Error($"{FileName} is damaged ({problem}); the settings keep the scene's values");
+            Log.Error($"{FileName} is damaged ({damage}); the settings keep the scene's values");
         }
 
         return values;

@@ -68,21 +68,16 @@ public static class SkinFile
         }
 
         string path = engine.Paths.DataFile(FileName);
-        if (!File.Exists(path))
+        switch (SaveFiles.Read(path, out string text, out string problem))
         {
-            Log.Info($"{FileName}: no character made yet; the pictures keep their own sprites");
-            return null;
-        }
-
-        try
-        {
-            string text = File.ReadAllText(path);
-            return text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n');
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not read {path}: {e.Message}");
-            return null;
+            case SaveFileStatus.Read:
+                return text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n');
+            case SaveFileStatus.Missing:
+                Log.Info($"{FileName}: no character made yet; the pictures keep their own sprites");
+                return null;
+            default:
+                Log.Error($"Could not read {path}: {problem}; the pictures keep their own sprites");
+                return null;
         }
     }
 
