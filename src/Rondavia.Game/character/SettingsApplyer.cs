@@ -151,7 +151,6 @@ public sealed class SettingsApplyer : Component
     protected override void Awake()
     {
         TakeLanguage();
-        LanguageConfigurator.LanguageChanged += OnLanguageChanged;
         if (startDialogueText.Length == 0 && dialogueArea is not null)
         {
             startDialogueText = dialogueArea.Content;
@@ -164,7 +163,9 @@ public sealed class SettingsApplyer : Component
         UpdateSoundVolume();
     }
 
-    protected override void OnDestroy() => LanguageConfigurator.LanguageChanged -= OnLanguageChanged;
+    protected override void OnEnable() => LanguageConfigurator.LanguageChanged += OnLanguageChanged;
+
+    protected override void OnDisable() => LanguageConfigurator.LanguageChanged -= OnLanguageChanged;
 
     private static Color ColourOf(Slider? r, Slider? g, Slider? b) => new(r?.Value ?? 1f, g?.Value ?? 1f, b?.Value ?? 1f, 1f);
 
