@@ -81,7 +81,7 @@ public static class TownScene
         trade.WireInventory(scene, hud, slots, inventory);
         PlayerWeapons.Connect(weapons, inventory);
         TownMine.BuildPickups(scene, inventory);
-        BuildMusic(scene);
+        BuildMusic(scene, clock, player.GameObject);
 
         // Last: the settings apply to everything built above, the dialogue window's colours among it.
         TownCharacter.Build(scene, hud);
@@ -129,19 +129,31 @@ public static class TownScene
     }
 
     /// <summary>
-    /// The town's music: the day track on the street and the indoor track in every room (the clock
-    /// switches the street to night later).
+    /// The town's music: the day or the night track on the street, as the clock says, and the indoor
+    /// track in every room.
     /// </summary>
-    public static AudioController BuildMusic(Scene scene)
+    public static AudioController BuildMusic(Scene scene, TimeSwitcher? clock = null, SceneObject? player = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         AudioController music = MusicBuilder.AddController(scene, SoundBank.MusicDay);
         var rooms = new List<SceneObject>();
+        var zones = new List<MusicZone>();
         scene.Engine.FindObjectsWithTag(TownHouses.LightChangerTag, rooms, includeInactive: true);
         for (int i = 0; i < rooms.Count; i++)
         {
             Vector3 at = rooms[i].Transform.Position;
-            MusicBuilder.AddZone(scene, music, new Vector2(at.X, at.Y), new Vector2(TownHouses.RoomWidth, TownHouses.RoomHeight), SoundBank.MusicIndoors, SoundBank.MusicDay, "MusicZone_" + rooms[i].Parent!.Name, rooms[i].Parent);
+            zones.Add(MusicBuilder.AddZone(scene, music, new Vector2(at.X, at.Y), new Vector2(TownHouses.RoomWidth, TownHouses.RoomHeight), SoundBank.MusicIndoors, SoundBank.MusicDay, "MusicZone_" + rooms[i].Parent!.Name, rooms[i].Parent));
+        }
+
+        if (clock is not null)
+        {
+            StreetMusic street = music.GameObject.AddComponent<StreetMusic>();
+            street.timeSwitcher = clock;
+            street.audioController = music;
+            street.rooms = zones;
+            street.player = player;
+            street.dayTrack = SoundBank.MusicDay;
+            street.nightTrack = SoundBank.MusicNight;
         }
 
         return music;

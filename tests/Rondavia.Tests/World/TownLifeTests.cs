@@ -211,6 +211,29 @@ public sealed class TownLifeTests
         Assert.InRange(lit, 1, 30 * 60 / 4);
     }
 
+    [Fact]
+    public void The_street_plays_the_night_tune_from_the_evening_and_a_room_its_own()
+    {
+        using var town = new TownGame();
+        global::AudioController music = town.Engine.FindObjectOfType<global::AudioController>()!;
+        Rondavia.Platform.Audio.AudioSource source = music.audioSource!;
+        Assert.Equal(Rondavia.Game.Art.SoundBank.MusicDay, source.Clip!.Name);
+
+        TimeSwitcher clock = Clock(town);
+        clock.timeNow.hours = 22;
+        town.Host.StepSeconds(4f);
+        Assert.Equal(Rondavia.Game.Art.SoundBank.MusicNight, source.Clip!.Name);
+
+        // In the player's house the indoor tune; out again, the street's tune of the hour.
+        SceneObject inside = town.Find("PlayerHouse_Inside");
+        town.MoveTo(new Vector2(inside.Transform.Position.X, inside.Transform.Position.Y), 4f);
+        Assert.Equal(Rondavia.Game.Art.SoundBank.MusicIndoors, source.Clip!.Name);
+        town.MoveTo(TownStreetSpot, 4f);
+        Assert.Equal(Rondavia.Game.Art.SoundBank.MusicNight, source.Clip!.Name);
+    }
+
+    private static readonly Vector2 TownStreetSpot = new(6f, 0.6f);
+
     private static TimeSwitcher Clock(TownGame town) => town.Engine.FindObjectOfType<TimeSwitcher>()!;
 
     private static NPCController Person(TownGame town, string name) => town.Find(name).GetComponent<NPCController>()!;
