@@ -55,7 +55,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     [MemberData(nameof(Seeds))]
     public void TheMonkeyPlaysBothScenesWithoutAnErrorASoftLockOrALeak(int seed)
     {
-        int frames = int.TryParse(Environment.GetEnvironmentVariable("RONDAVIA_SOAK_FRAMES"), NumberStyles.None, CultureInfo.InvariantCulture, out int f) ? f : 4_000;
+        int frames = int.TryParse(Environment.GetEnvironmentVariable("RONDAVIA_SOAK_FRAMES"), NumberStyles.None, CultureInfo.InvariantCulture, out int f) ? f : 8_000;
         output.WriteLine($"soak: seed {seed}, {frames} frames (RONDAVIA_SOAK_SEED={seed} RONDAVIA_SOAK_FRAMES={frames} replays it)");
         var started = System.Diagnostics.Stopwatch.StartNew();
         var inScene = new int[2];
