@@ -12,7 +12,8 @@ namespace Rondavia.Game.Ads;
 /// <summary>
 /// Shows the network's adverts: a full-screen advert made for the game (a lemonade of the town) with a
 /// countdown and a close button. The game is paused while it is up. A rewarded video closed before the
-/// countdown ends earns nothing; an interstitial can be closed once its countdown is over.
+/// countdown ends earns nothing; an interstitial can be closed once its countdown is over. Enter
+/// works the close button.
 /// </summary>
 public sealed class AdvertPanel : Component, IAdvertPresenter
 {
@@ -72,9 +73,17 @@ public sealed class AdvertPanel : Component, IAdvertPresenter
 
     protected override void Update()
     {
-        if (IsShowing)
+        if (!IsShowing)
         {
-            Refresh();
+            return;
+        }
+
+        Refresh();
+
+        // Enter presses the close button once it is there (a rewarded video's is there from the start).
+        if (_close is { ActiveSelf: true } && (Engine.Input.GetKeyDown(Rondavia.Platform.Input.Key.Enter) || Engine.Input.GetKeyDown(Rondavia.Platform.Input.Key.KeypadEnter)))
+        {
+            Close();
         }
     }
 

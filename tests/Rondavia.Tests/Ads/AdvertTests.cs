@@ -73,9 +73,10 @@ public sealed class AdvertTests : IDisposable
         Assert.True(UIFunction.pause);
         Assert.Equal(1, AdNetwork.Sdk!.RewardedVideo.RewardHandlerCount);
 
-        // Closed before the countdown ends: nothing.
+        // Closed before the countdown ends (Enter, as the close button): nothing.
         _game.Host.StepSeconds(2f);
-        Panel.Close();
+        _game.Host.Tap(Rondavia.Platform.Input.Key.Enter);
+        Assert.False(Panel.IsShowing);
         Assert.Empty(_paid);
         Assert.False(UIFunction.pause);
         Assert.Equal(0, AdNetwork.Sdk.RewardedVideo.RewardHandlerCount);
