@@ -1,0 +1,73 @@
+using System.Numerics;
+using Rondavia.Platform.Input;
+using Rondavia.Platform.UI;
+
+namespace Rondavia.Platform.Tests.UI;
+
+public class FocusGroupTests
+{
+    [Fact]
+    public void KeysAndThePadMoveTheFocusOverASmallPanelSkippingWhatCannotBeUsed()
+    {
+        Button a = null!, b = null!, c = null!, off = null!;
+        Slider volume = null!;
+        FocusGroup group = null!;
+        int pressedC = 0, backs = 0;
+        using var ui = new UiFixture(canvas =>
+        {
+            // a b      (off is switched off, right of b)
+            // c
+            // volume
+            a = UiFactory.CreateButton(canvas.GameObject, "A", null, "A", UiFactory.Center, new Vector2(-200f, 200f), new Vector2(150f, 80f));
+            b = UiFactory.CreateButton(canvas.GameObject, "B", null, "B", UiFactory.Center, new Vector2(0f, 200f), new Vector2(150f, 80f));
+            off = UiFactory.CreateButton(canvas.GameObject, "Off", null, "Off", UiFactory.Center, new Vector2(200f, 200f), new Vector2(150f, 80f));
+            off.Interactable = false;
+            c = UiFactory.CreateButton(canvas.GameObject, "C", null, "C", UiFactory.Center, new Vector2(-200f, 50f), new Vector2(150f, 80f), () => pressedC++);
+            volume = UiFactory.CreateSlider(canvas.GameObject, "Volume", null, null, null, UiFactory.Center, new Vector2(-200f, -100f), new Vector2(300f, 40f));
+            group = canvas.GameObject.AddComponent<FocusGroup>();
+            group.OnBack = () => backs++;
+            group.FirstFocus = b;
+        });
+        HeadlessPad(ui, PadButton.DPadDown); // the first press only shows the focus
+        Assert.Same(b, group.Focused);
+
+        ui.Host.Tap(Key.Right); // the switched-off button is no stop: the focus wraps round to A
+        Assert.Same(a, group.Focused);
+        ui.Host.Tap(Key.Down);
+        Assert.Same(c, group.Focused);
+        HeadlessPad(ui, PadButton.A);
+        ui.Host.Tap(Key.Enter);
+        Assert.Equal(2, pressedC);
+
+        ui.Host.Tap(Key.Down);
+        Assert.Same(volume, group.Focused);
+        volume.Value = 0.5f;
+        ui.Host.Tap(Key.Right); // a slider steps instead of moving on
+        Assert.Equal(0.6f, volume.Value, 3);
+        Assert.Same(volume, group.Focused);
+
+        HeadlessPad(ui, PadButton.B);
+        ui.Host.Tap(Key.Escape);
+        Assert.Equal(2, backs);
+
+        // A pop-up's group takes the keys while it is open, then the panel gets them back.
+        Button yes = null!;
+        SceneObject popup = UiFactory.CreateStretched(ui.Canvas.GameObject, "Popup").GameObject;
+        yes = UiFactory.CreateButton(popup, "Yes", null, "Yes", UiFactory.Center, Vector2.Zero, new Vector2(150f, 80f));
+        FocusGroup top = popup.AddComponent<FocusGroup>();
+        ui.Host.Tap(Key.Down);
+        Assert.Same(yes, top.Focused);
+        Assert.Same(volume, group.Focused);
+        popup.SetActive(false);
+        ui.Host.Tap(Key.Up);
+        Assert.Same(c, group.Focused);
+    }
+
+    private static void HeadlessPad(UiFixture ui, PadButton button)
+    {
+        ui.Engine.Input.ReportPadButton(button, true);
+        ui.Host.Step();
+        ui.Engine.Input.ReportPadButton(button, false);
+        ui.Host.Step();
+    }
+}
