@@ -218,7 +218,7 @@ public sealed class MusicTrack
         {
             float t = i * dt;
             double wobble = vibrato > 0 ? 1.0 + (vibrato * Math.Min(1f, t * 3f) * Synth.SineUnit(wobblePhase)) : 1.0;
-            float s = Synth.TriangleUnit(phase) + (bright * Synth.SineUnit(octave));
+            float s = Synth.TriangleUnit(phase, step * wobble) + (bright * Synth.SineUnit(octave));
             buffer[at] += amp * env.Level(t, gate) * s;
             phase = Synth.Advance(phase, step * wobble);
             octave = Synth.Advance(octave, 2.0 * step * wobble);
@@ -236,7 +236,7 @@ public sealed class MusicTrack
         int at = start % n;
         for (int i = 0; i < count; i++, at = at + 1 == n ? 0 : at + 1)
         {
-            float s = (0.85f * Synth.SineUnit(phase)) + (0.22f * Synth.TriangleUnit(phase)) + (0.12f * Synth.SineUnit(octave));
+            float s = (0.85f * Synth.SineUnit(phase)) + (0.22f * Synth.TriangleUnit(phase, step)) + (0.12f * Synth.SineUnit(octave));
             buffer[at] += amp * env.Level(i * dt, gate) * s;
             phase = Synth.Advance(phase, step);
             octave = Synth.Advance(octave, 2.0 * step);
@@ -255,7 +255,7 @@ public sealed class MusicTrack
         int at = start % n;
         for (int i = 0; i < count; i++, at = at + 1 == n ? 0 : at + 1)
         {
-            float s = Synth.TriangleUnit(a) + Synth.TriangleUnit(b) + (0.4f * Synth.SineUnit(sub));
+            float s = Synth.TriangleUnit(a, stepA) + Synth.TriangleUnit(b, stepB) + (0.4f * Synth.SineUnit(sub));
             buffer[at] += amp * env.Level(i * dt, gate) * s;
             a = Synth.Advance(a, stepA);
             b = Synth.Advance(b, stepB);

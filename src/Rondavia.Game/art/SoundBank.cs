@@ -29,8 +29,15 @@ public static class SoundBank
     public const string MusicIndoors = "music_indoors";
     public const string MusicMenu = "music_menu";
 
-    /// <summary>Sounds leave some headroom for several playing at once.</summary>
-    private const float SoundPeak = 0.7f;
+    /// <summary>
+    /// Every sound is brought to this loudness (<see cref="Loudness.ShortTermMax"/>), so a coin and a footstep
+    /// sound equally loud. It sits about 6 LU above the music as the game plays it (at its source volume)
+    /// and a little above the music's loudest moments: clearly heard over it, never shouting over it.
+    /// </summary>
+    public const double SoundLoudness = -20.0;
+
+    /// <summary>No sound is raised past this peak, whatever its loudness, so several can play at once without clipping.</summary>
+    public const float SoundCeiling = 0.75f;
 
     /// <summary>Music sits at about -6 dBFS under the sounds.</summary>
     private const float MusicPeak = 0.5f;
@@ -47,21 +54,41 @@ public static class SoundBank
     {
         ArgumentNullException.ThrowIfNull(name);
         float[]? samples = SoundEffects.Make(name);
-        float peak = SoundPeak;
-        if (samples is null)
+        if (samples is not null)
+        {
+            MatchLoudness(samples);
+        }
+        else
         {
             samples = MusicLibrary.Compose(name)?.Render(SampleRate);
-            peak = MusicPeak;
+            if (samples is null)
+            {
+                Log.Warning($"SoundBank: no sound named '{name}'.");
+                return null;
+            }
+
+            Synth.Normalize(samples, MusicPeak);
         }
 
-        if (samples is null)
-        {
-            Log.Warning($"SoundBank: no sound named '{name}'.");
-            return null;
-        }
-
-        Synth.Normalize(samples, peak);
         return new AudioClip(name, Synth.ToPcm16(samples), SampleRate, 1);
+    }
+
+    /// <summary>Scales a sound to <see cref="SoundLoudness"/>, or as near as <see cref="SoundCeiling"/> allows.</summary>
+    private static void MatchLoudness(float[] samples)
+    {
+        float peak = Synth.Peak(samples);
+        if (peak <= 1e-9f)
+        {
+            return;
+        }
+
+        double loudness = Loudness.ShortTermMax(samples, SampleRate);
+        float gain = (float)Math.Pow(10.0, (SoundLoudness - loudness) / 20.0);
+        gain = Math.Min(gain, SoundCeiling / peak);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= gain;
+        }
     }
 
     public static bool IsMusic(string name)

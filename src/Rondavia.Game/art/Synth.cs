@@ -31,8 +31,8 @@ public static class Synth
         return a + ((SineTable[index + 1] - a) * frac);
     }
 
-    /// <summary>Triangle of a phase already in [0, 1).</summary>
-    internal static float TriangleUnit(double phase)
+    /// <summary>Band-limited triangle of a phase already in [0, 1), <paramref name="step"/> cycles a sample.</summary>
+    internal static float TriangleUnit(double phase, double step)
     {
         double p = phase + 0.25;
         if (p >= 1.0)
@@ -40,7 +40,7 @@ public static class Synth
             p -= 1.0;
         }
 
-        return (float)(1.0 - (4.0 * Math.Abs(p - 0.5)));
+        return BandLimitedTriangle(p, step);
     }
 
     /// <summary>Advances a phase kept in [0, 1) by less than one cycle.</summary>
@@ -50,31 +50,106 @@ public static class Synth
         return phase >= 1.0 ? phase - 1.0 : phase;
     }
 
-    public static float Square(double phase, float duty = 0.5f) => phase - Math.Floor(phase) < duty ? 1f : -1f;
+    // The square, saw and triangle below are band-limited with polynomial corrections (polyBLEP at
+    // jumps, polyBLAMP at corners) over the sample either side of each edge. The naive shapes have
+    // harmonics far past half the sample rate, which fold back as off-key tones under high notes.
+    // Every shape takes its phase step (frequency over sample rate) to know how wide an edge is.
 
-    /// <summary>Triangle that starts at zero and rises, like the sine, so notes begin without a click.</summary>
-    public static float Triangle(double phase)
+    /// <summary>Band-limited square; a rising edge at phase 0 and a falling one at half a cycle.</summary>
+    public static float Square(double phase, double step)
     {
-        double p = phase + 0.25;
-        p -= Math.Floor(p);
-        return (float)(1.0 - (4.0 * Math.Abs(p - 0.5)));
+        double p = phase - Math.Floor(phase);
+        double dt = EdgeWidth(step);
+        double naive = p < 0.5 ? 1.0 : -1.0;
+        double fall = p + 0.5;
+        if (fall >= 1.0)
+        {
+            fall -= 1.0;
+        }
+
+        return (float)(naive + Blep(p, dt) - Blep(fall, dt));
     }
 
-    /// <summary>Rising saw that passes zero at phase 0.</summary>
-    public static float Saw(double phase)
+    /// <summary>Band-limited triangle that starts at zero and rises, like the sine, so notes begin without a click.</summary>
+    public static float Triangle(double phase, double step)
+    {
+        double p = phase + 0.25;
+        return BandLimitedTriangle(p - Math.Floor(p), step);
+    }
+
+    /// <summary>Band-limited rising saw that passes zero at phase 0.</summary>
+    public static float Saw(double phase, double step)
     {
         double p = phase + 0.5;
         p -= Math.Floor(p);
-        return (float)((2.0 * p) - 1.0);
+        return (float)((2.0 * p) - 1.0 - Blep(p, EdgeWidth(step)));
     }
 
-    public static float Oscillator(Waveform wave, double phase) => wave switch
+    public static float Oscillator(Waveform wave, double phase, double step) => wave switch
     {
-        Waveform.Square => Square(phase),
-        Waveform.Triangle => Triangle(phase),
-        Waveform.Saw => Saw(phase),
+        Waveform.Square => Square(phase, step),
+        Waveform.Triangle => Triangle(phase, step),
+        Waveform.Saw => Saw(phase, step),
         _ => Sine(phase),
     };
+
+    // Triangle over p in [0, 1): its lowest corner at 0, its highest at one half.
+    private static float BandLimitedTriangle(double p, double step)
+    {
+        double dt = EdgeWidth(step);
+        double naive = 1.0 - (4.0 * Math.Abs(p - 0.5));
+        double top = p + 0.5;
+        if (top >= 1.0)
+        {
+            top -= 1.0;
+        }
+
+        // The slope turns by 8 cycles' worth at each corner, that is 8 * dt a sample.
+        return (float)(naive + (8.0 * dt * (Blamp(p, dt) - Blamp(top, dt))));
+    }
+
+    // Edges wider than half a cycle would overlap; only notes near half the sample rate get there.
+    private static double EdgeWidth(double step)
+    {
+        double dt = Math.Abs(step);
+        return dt < 0.5 ? dt : 0.5;
+    }
+
+    /// <summary>What a band-limited jump from -1 to 1 at phase 0 differs from the naive one by, at phase <paramref name="t"/>.</summary>
+    private static double Blep(double t, double dt)
+    {
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - (t * t) - 1.0;
+        }
+
+        if (t > 1.0 - dt)
+        {
+            t = (t - 1.0) / dt;
+            return (t * t) + t + t + 1.0;
+        }
+
+        return 0.0;
+    }
+
+    /// <summary>The same for a corner where the slope rises by one a sample: the integral of half the jump's residual.</summary>
+    private static double Blamp(double t, double dt)
+    {
+        if (t < dt)
+        {
+            double x = 1.0 - (t / dt);
+            return x * x * x / 6.0;
+        }
+
+        if (t > 1.0 - dt)
+        {
+            double x = 1.0 + ((t - 1.0) / dt);
+            return x * x * x / 6.0;
+        }
+
+        return 0.0;
+    }
 
     public static double MidiToFrequency(double note) => 440.0 * Math.Pow(2.0, (note - 69.0) / 12.0);
 
@@ -104,7 +179,7 @@ public static class Synth
 
             float t = i * dt;
             double f = glide == 0 ? frequency : frequency * Math.Exp(glide * Math.Min(t, gate));
-            buffer[at] += amplitude * envelope.Level(t, gate) * Oscillator(wave, phase);
+            buffer[at] += amplitude * envelope.Level(t, gate) * Oscillator(wave, phase, f * dt);
             phase += f * dt;
         }
     }
