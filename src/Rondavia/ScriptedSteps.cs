@@ -9,7 +9,8 @@ namespace Rondavia;
 /// step every <see cref="Spacing"/> frames, so a screenshot can show a panel that only a few taps open.
 /// Steps are separated by ";": "click:NAME" presses the active button of that name, "type:TEXT" types
 /// into the focused field, "lang:en" or "lang:ru" switches the language, "put:CELL:ITEM" puts one item
-/// into an inventory cell, "walk:-1", "walk:0" or "walk:1" walks the ball and "tp:X" puts it at X on the street.
+/// into an inventory cell, "walk:-1", "walk:0" or "walk:1" walks the ball, "tp:X" puts it at X on the street
+/// and "talk:ASSET" opens the dialogue window on a conversation asset.
 /// </summary>
 internal sealed class ScriptedSteps
 {
@@ -61,6 +62,11 @@ internal sealed class ScriptedSteps
             _engine.FindObjectOfType<PlayerControl>() is { } ball)
         {
             ball.Transform.Position = new System.Numerics.Vector3(x, 0.6f, 0f);
+        }
+        else if (s.StartsWith("talk:", StringComparison.Ordinal) &&
+            _engine.FindObjectOfType<Rondavia.Game.Dialogue.DialogueWindow2>(includeInactive: true) is { } window)
+        {
+            window.OpenDialogue(s[5..]);
         }
         else if (s.StartsWith("walk:", StringComparison.Ordinal) && int.TryParse(s[5..], out int direction))
         {

@@ -27,6 +27,11 @@ public static class TownCharacter
     private const int PhotoOrder = -23;
 
     public const string WearName = "Wear";
+    public const string DialoguePortraitName = "DialoguePlayerPortrait";
+
+    // The dialogue window's "You:" label, beside which the player's face goes.
+    private const string AnswerAsName = "AnswerAs";
+    private const float PortraitRoom = 92f;
     public const string PortraitBodyName = "PortraitBody";
     public const string PortraitEyesName = "PortraitEyes";
 
@@ -58,6 +63,7 @@ public static class TownCharacter
         SettingsLoader settings = scene.CreateObject(SettingsName).AddComponent<SettingsLoader>();
         DialogueWindow2? dialogue = scene.Engine.FindObjectOfType<DialogueWindow2>(includeInactive: true);
         settings.dialogueWindow = dialogue;
+        BuildDialoguePortrait(scene, dialogue);
         if (dialogue is not null)
         {
             settings.dialogueImages = [.. dialogue.dialogueImages];
@@ -162,6 +168,44 @@ public static class TownCharacter
         image.RaycastTarget = false;
         _ = scene;
         return image;
+    }
+
+    /// <summary>
+    /// The player's face beside "You:" in the dialogue window, dressed from the skin file when the window
+    /// first opens; the answer line moves over to make room for it.
+    /// </summary>
+    private static void BuildDialoguePortrait(Scene scene, DialogueWindow2? dialogue)
+    {
+        SceneObject? you = scene.Engine.FindObject(AnswerAsName, includeInactive: true);
+        if (dialogue is null || you?.Parent is not { } panel)
+        {
+            return;
+        }
+
+        ConfigData parts = CharacterParts.Load(scene.Engine.Assets, CharacterParts.WorldScale);
+        RectTransform holder = UiFactory.CreateRect(panel, DialoguePortraitName, UiFactory.TopLeft, new Vector2(44f, -466f), new Vector2(76f, 76f));
+        var images = new Image[parts.elements.Length];
+        for (int i = 0; i < images.Length; i++)
+        {
+            ConfigDataElement element = parts.elements[i];
+            images[i] = UiFactory.CreateImage(holder.GameObject, "Part " + i, element.sprites[element.startIndex], UiFactory.Center, Vector2.Zero, Vector2.Zero, element.tintable ? element.startColor : Color.White);
+            images[i].RectTransform.Stretch();
+            images[i].RaycastTarget = false;
+        }
+
+        ConfigLoaderForUI loader = holder.GameObject.AddComponent<ConfigLoaderForUI>();
+        loader.data = parts;
+        loader.images = images;
+        Shift(you, PortraitRoom);
+        Shift(dialogue.playerNameText?.GameObject, PortraitRoom);
+    }
+
+    private static void Shift(SceneObject? widget, float x)
+    {
+        if (widget?.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition += new Vector2(x, 0f);
+        }
     }
 
     private static void BuildPhoto(Scene scene)

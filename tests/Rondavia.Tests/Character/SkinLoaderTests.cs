@@ -171,6 +171,13 @@ public sealed class SkinLoaderTests : IDisposable
         Assert.Equal(moustache.Name, drawn.Sprite!.Name);
         Assert.Equal(creator.partColors[4].R, drawn.Color.R, 3);
         Assert.Equal(1f, drawn.Color.G, 3);
+
+        // The face beside the player's answers is dressed when the dialogue window first opens.
+        _game.Engine.FindObjectOfType<Rondavia.Game.Dialogue.DialogueWindow2>(includeInactive: true)!.OpenDialogue("dialogues/tailor.txt");
+        _game.Host.Step();
+        Image portrait = _game.Find(TownCharacter.DialoguePortraitName).Transform.Find("Part 4")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(moustache.Name, portrait.Sprite!.Name);
+        Assert.Equal(1f, portrait.Color.G, 3);
     }
 
     private static ConfigDataElement Element(string id, int count) => new()
