@@ -6,6 +6,7 @@ using Rondavia.Platform;
 using Rondavia.Platform.Animation;
 using Rondavia.Platform.Drawing;
 using Rondavia.Platform.Logging;
+using Rondavia.Platform.Storage;
 using Rondavia.Platform.UI;
 using SimpleTranslationSystem;
 
@@ -295,6 +296,7 @@ public sealed class PlayerConfig : Component
                 try
                 {
                     File.Delete(file);
+                    SaveFiles.Forget(file);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {

@@ -61,17 +61,8 @@ public static class SettingsFile
             text.Append(CryptData.CryptString(line)).Append('\n');
         }
 
-        string path = engine.Paths.DataFile(FileName);
-        try
-        {
-            SafeFile.WriteAllText(path, text.ToString());
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not write {path}: {e.Message}");
-            return false;
-        }
+        // Crash-safe, with the save before kept as the backup and a damaged file moved aside first.
+        return SaveFiles.Write(engine.Paths.DataFile(FileName), text.ToString(), FileName);
     }
 
     /// <summary>The file read whole for <paramref name="imageCount"/> image colours; null when there is none yet or it is damaged (logged).</summary>
@@ -83,30 +74,28 @@ public static class SettingsFile
             return null;
         }
 
+        // Bounded and regular files only; a damaged file falls back on the save before it.
         string path = engine.Paths.DataFile(FileName);
-        string[] lines;
-        switch (SaveFiles.Read(path, out string text, out string problem))
+        SettingsValues? values = null;
+        SaveLoad loaded = SaveFiles.Load(path, FileName, text =>
         {
-            case SaveFileStatus.Read:
-                lines = text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n');
-                break;
-            case SaveFileStatus.Missing:
-                Log.Info($"{FileName}: nothing saved yet; the settings keep their first values");
-                return null;
-            default:
-                Log.Error($"Could not read {path}: {problem}; the settings keep the scene's values");
-                return null;
-        }
+            string[] lines = text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n');
+            for (int i = 0; i < lines.Length; i++)
+            {
+                lines[i] = CryptData.DecryptString(lines[i]);
+            }
 
-        for (int i = 0; i < lines.Length; i++)
-        {
-            lines[i] = CryptData.DecryptString(lines[i]);
-        }
+            values = Parse(lines, imageCount, out string problem);
+            if (values is null)
+            {
+                Log.Error($"{FileName} is damaged ({problem}); the settings keep the scene's values");
+            }
 
-        SettingsValues? values = Parse(lines, imageCount, out string damage);
-        if (values is null)
+            return values is not null;
+        });
+        if (loaded == SaveLoad.Missing)
         {
-            Log.Error($"{FileName} is damaged ({damage}); the settings keep the scene's values");
+            Log.Info($"{FileName}: nothing saved yet; the settings keep their first values");
         }
 
         return values;

@@ -45,17 +45,8 @@ public static class SkinFile
             return false;
         }
 
-        string path = engine.Paths.DataFile(FileName);
-        try
-        {
-            SafeFile.WriteAllText(path, Render(spriteIndices, colours));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not write {path}: {e.Message}");
-            return false;
-        }
+        // Crash-safe, with the save before kept as the backup and a damaged file moved aside first.
+        return SaveFiles.Write(engine.Paths.DataFile(FileName), Render(spriteIndices, colours), FileName);
     }
 
     /// <summary>The file's lines, or null when there is none yet (logged as information) or it cannot be read (an error).</summary>
@@ -67,6 +58,7 @@ public static class SkinFile
             return null;
         }
 
+        // Only a regular file of a save's size: a FIFO or a huge file in its place must not hang or sink the start.
         string path = engine.Paths.DataFile(FileName);
         switch (SaveFiles.Read(path, out string text, out string problem))
         {
@@ -77,6 +69,7 @@ public static class SkinFile
                 return null;
             default:
                 Log.Error($"Could not read {path}: {problem}; the pictures keep their own sprites");
+                SaveFiles.MarkDamaged(path);
                 return null;
         }
     }
@@ -101,6 +94,11 @@ public static class SkinFile
             if (!TryParseBlock(lines, i, element, out choices[i], out string problem))
             {
                 Log.Error($"{FileName} is damaged ({problem}); the character keeps the scene's look");
+                if (engine.Paths is not null)
+                {
+                    SaveFiles.MarkDamaged(engine.Paths.DataFile(FileName)); // kept aside, not saved over
+                }
+
                 return null;
             }
         }

@@ -7,7 +7,7 @@ namespace Rondavia.Game.Persistence;
 /// <summary>
 /// Saves the town while it runs, not only when it is torn down, so that a crash or a power cut costs
 /// at most the last few game minutes: every five game minutes (25 seconds of game time; nothing
-/// changes while the game is paused) and whenever the player sleeps in a bed (<see cref="SaveNow"/>).
+/// changes while the game is paused) and whenever the player sleeps in a bed (<see cref="Bed.PlayerSlept"/>).
 /// It writes what the tear-down writes, in the same formats and through the same crash-safe writes:
 /// each component that saves its own file on tear-down also listens to <see cref="Saving"/>.
 /// </summary>
@@ -45,9 +45,24 @@ public sealed class AutoSave : Component
         Log.Info($"autosave ({reason})");
     }
 
+    protected override void OnEnable() => Bed.PlayerSlept += OnPlayerSlept;
+
     protected override void Start() => InvokeRepeating(nameof(Timed), IntervalSeconds, IntervalSeconds);
 
-    protected override void OnDisable() => CancelInvoke(nameof(Timed));
+    protected override void OnDisable()
+    {
+        Bed.PlayerSlept -= OnPlayerSlept;
+        CancelInvoke(nameof(Timed));
+    }
+
+    // The clock has already jumped to the morning: the night's sleep is saved with it.
+    private void OnPlayerSlept(Bed bed)
+    {
+        if (bed.Engine == Engine)
+        {
+            SaveNow(Engine, "the player went to sleep");
+        }
+    }
 
     private void Timed() => SaveNow(Engine, "every five game minutes");
 }

@@ -130,6 +130,16 @@ public static class SaveFiles
         return true;
     }
 
+    /// <summary>Forgets the marks of one file (a new game deleted it).</summary>
+    public static void Forget(string path)
+    {
+        lock (Gate)
+        {
+            Damaged.Remove(path);
+            NotToBackUp.Remove(path);
+        }
+    }
+
     /// <summary>Forgets every mark (a new game deletes the files they were about).</summary>
     public static void ForgetMarks()
     {

@@ -1,6 +1,8 @@
+using Rondavia.Game.Persistence;
 using Rondavia.Platform;
 using Rondavia.Platform.Drawing;
 using Rondavia.Platform.Logging;
+using Rondavia.Platform.Storage;
 using Rondavia.Platform.UI;
 
 namespace Rondavia.Game.Phone;
@@ -85,22 +87,22 @@ public sealed class Gallery : Component
         }
     }
 
+    /// <summary>Far above a screenshot of any screen; a bigger file shows as broken.</summary>
+    public const long MaxPictureBytes = 64L * 1024 * 1024;
+
     /// <summary>The picture at <paramref name="FilePath"/>, or null when it is missing or is not a PNG or JPEG picture.</summary>
     public Sprite? LoadTexture(string FilePath)
     {
-        if (!File.Exists(FilePath))
+        // Only a regular file of a picture's size: a FIFO or a huge file in the folder must not hang or sink the phone.
+        SaveFileStatus status = SaveFileReader.TryReadBytes(FilePath, out byte[] bytes, out string problem, MaxPictureBytes);
+        if (status == SaveFileStatus.Missing)
         {
             return null;
         }
 
-        byte[] bytes;
-        try
+        if (status == SaveFileStatus.Unreadable)
         {
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"gallery: cannot read {FilePath}: {e.Message}");
+            Log.Error($"gallery: cannot read {FilePath}: {problem}");
             return null;
         }
 

@@ -43,6 +43,22 @@ public sealed class AutoSaveTests : IDisposable
     }
 
     [Fact]
+    public void GoingToSleepInABedSavesTheTown()
+    {
+        PlayerDataSaver.SaveInt("weapon", 4);
+        var beds = new List<Bed>();
+        _town.Engine.FindObjectsOfType(beds, includeInactive: true);
+        Assert.NotEmpty(beds);
+
+        beds[0].SleepOnBed(_town.Player);
+        PlayerDataSaver.SaveInt("weapon", 0);
+        PlayerDataSaver.LoadAllData();
+
+        Assert.Equal(4, PlayerDataSaver.GetInt("weapon"));
+        Assert.True(File.Exists(Data(TimeSwitcher.FileName)));
+    }
+
+    [Fact]
     public void ADamagedClockFileIsRestoredFromTheSaveBeforeWithAWarning()
     {
         _town.Host.StepSeconds((AutoSave.IntervalSeconds * 2) + 0.5f);
