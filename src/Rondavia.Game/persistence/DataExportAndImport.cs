@@ -1,5 +1,6 @@
 using DataSaver;
 using Rondavia.Platform;
+using Rondavia.Platform.Input;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.Storage;
 using Rondavia.Platform.UI;
@@ -106,6 +107,12 @@ public sealed class DataExportAndImport : Component
         if (progressFill is not null && _progress is not null)
         {
             progressFill.FillAmount = _progress.Value;
+        }
+
+        // Escape cancels, as the Cancel button does.
+        if (Engine.Input.GetKeyDown(Key.Escape))
+        {
+            CancelCopy();
         }
 
         if (_copy.IsCompleted)

@@ -66,18 +66,20 @@ public static class FilePanelBuilder
         // The folder browser, above the chooser: where it is at the top, and a line when there is nothing in it.
         SceneObject browserObject = Backdrop(root.GameObject, PanelName);
         Image browser = UiFactory.CreateImage(browserObject, "Panel", panelSprite, UiFactory.Center, Vector2.Zero, new Vector2(1280f, 940f));
-        Text title = UiFactory.CreateText(browser.GameObject, "Title", string.Empty, 44f, UiFactory.Top, new Vector2(0f, -64f), new Vector2(1000f, 72f));
+        // One line between the back and close buttons, the Russian titles too.
+        Text title = UiFactory.CreateText(browser.GameObject, "Title", string.Empty, 38f, UiFactory.Top, new Vector2(0f, -64f), new Vector2(1040f, 72f));
+        title.Wrap = false;
         Text pathLine = UiFactory.CreateText(browser.GameObject, PathLineName, string.Empty, 28f, UiFactory.Top, new Vector2(0f, -128f), new Vector2(1120f, 44f));
         pathLine.Wrap = false;
         pathLine.Color = new Color(0.3f, 0.25f, 0.3f);
         pathLine.RaycastTarget = false;
         UiFactory.CreateButton(browser.GameObject, BackName, assets.LoadSprite(SpriteCatalog.Back), null, UiFactory.TopLeft, new Vector2(70f, -64f), new Vector2(80f, 80f), panel.BackToPath);
         UiFactory.CreateButton(browser.GameObject, CloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-70f, -64f), new Vector2(80f, 80f), () => browserObject.SetActive(false));
-        ScrollRect list = UiFactory.CreateScrollView(browser.GameObject, "List", null, UiFactory.Center, new Vector2(0f, 4f), new Vector2(1160f, 560f));
+        ScrollRect list = UiFactory.CreateScrollView(browser.GameObject, "List", null, UiFactory.Center, new Vector2(0f, 24f), new Vector2(1160f, 520f));
         Text empty = TranslatorSetup.CreateText(browser.GameObject, EmptyLineName, "This folder is empty.", "Эта папка пуста.", 36f, UiFactory.Center, new Vector2(0f, 4f), new Vector2(1000f, 80f));
         empty.RaycastTarget = false;
         Button select = TranslatorSetup.CreateButton(browser.GameObject, SelectName, buttonSprite, "Select", "Выбрать", UiFactory.Bottom, new Vector2(0f, 80f), new Vector2(420f, 96f));
-        Text status = UiFactory.CreateText(browser.GameObject, StatusName, string.Empty, 30f, UiFactory.Bottom, new Vector2(0f, 160f), new Vector2(1160f, 48f), color: new Color(0.62f, 0.16f, 0.12f));
+        Text status = UiFactory.CreateText(browser.GameObject, StatusName, string.Empty, 28f, UiFactory.Bottom, new Vector2(0f, 172f), new Vector2(1160f, 36f), color: new Color(0.62f, 0.16f, 0.12f));
         status.RaycastTarget = false;
 
         // Over the whole browser while a copy runs, so that nothing under it takes a click.

@@ -195,8 +195,10 @@ public sealed class FilePanelTests : IDisposable
         Assert.Equal(["Screenshots"], Directory.GetFileSystemEntries(Path.Combine(Shared, DataExportAndImport.ExportFolderName)).Select(Path.GetFileName));
     }
 
-    [Fact]
-    public void ACopyRunsBesideTheFramesWithAProgressBarAndCancellingLeavesTheDataFolderAsItWas()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACopyRunsBesideTheFramesWithAProgressBarAndCancellingLeavesTheDataFolderAsItWas(bool withTheButton)
     {
         string copy = Path.Combine(Shared, DataExportAndImport.ExportFolderName);
         for (int i = 0; i < 4; i++)
@@ -231,7 +233,15 @@ public sealed class FilePanelTests : IDisposable
             Assert.True(Data.progressPanel!.ActiveInHierarchy);
             Assert.InRange(Data.progressFill!.FillAmount, 0.1f, 0.5f); // one of five files
 
-            Assert.True(_game.Host.ClickWidget(FilePanelBuilder.CancelName));
+            if (withTheButton)
+            {
+                Assert.True(_game.Host.ClickWidget(FilePanelBuilder.CancelName));
+            }
+            else
+            {
+                _game.Host.Tap(Rondavia.Platform.Input.Key.Escape);
+            }
+
             held.Release();
             WaitForCopy();
 
