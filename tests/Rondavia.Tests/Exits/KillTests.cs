@@ -86,18 +86,28 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
 
             child.Signal(SigKill);
             await child.ExitCode(TimeSpan.FromSeconds(20));
-            int written = Math.Max(known, LastGeneration(child.Output, out bool ready));
-            known = written;
+            int reported = LastGeneration(child.Output, out bool ready, out int found);
+
+            // A new start must find the last save or the one before it, never an older one.
+            if (ready && found < known - 1)
+            {
+                faults.Add($"worker {worker} kill {kill}: the child started from generation {found}, though {known} had been saved");
+            }
+
+            int written = ready ? reported : known;
+            int newest = Math.Max(known, written); // the preference store may hold a save the data store went back from
+            known = newest;
             if (!ready && !duringStart)
             {
                 faults.Add($"worker {worker} kill {kill}: no ready line");
                 break;
             }
 
-            string? fault = Verify(folder, written);
+            string? fault = Verify(folder, written, newest);
             if (fault is not null)
             {
-                faults.Add($"worker {worker} kill {kill} ({(duringStart ? "during the start" : "in the save loop")}, last generation written {written}): {fault}");
+                string[] said = child.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                faults.Add($"worker {worker} kill {kill} ({(duringStart ? "during the start" : "in the save loop")}, last generation written {written}): {fault}; the child said: {string.Join(" | ", said.TakeLast(4))}");
             }
         }
 
@@ -105,16 +115,22 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     }
 
     // The highest generation the child reported on disk ("ready N" is the one it found there).
-    private static int LastGeneration(string output, out bool ready)
+    private static int LastGeneration(string output, out bool ready, out int found)
     {
         int last = 0;
         ready = false;
+        found = 0;
         foreach (string line in output.Split('\n', StringSplitOptions.TrimEntries))
         {
             string[] parts = line.Split(' ');
             if (parts.Length == 2 && (parts[0] is "saved" or "ready") && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n))
             {
-                ready |= parts[0] == "ready";
+                if (parts[0] == "ready")
+                {
+                    ready = true;
+                    found = n;
+                }
+
                 last = Math.Max(last, n);
             }
         }
@@ -123,7 +139,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     }
 
     // Reads a copy of what the kill left, with the game's own loaders, so that checking writes nothing back.
-    private static string? Verify(string folder, int written)
+    private static string? Verify(string folder, int written, int newest)
     {
         string data = Path.Combine(folder, "data");
         if (!Directory.Exists(data))
@@ -152,7 +168,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         {
             lock (VerifyGate)
             {
-                return VerifyCopy(scratch, written);
+                return VerifyCopy(scratch, written, newest);
             }
         }
         finally
@@ -161,7 +177,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private static string? VerifyCopy(string scratch, int written)
+    private static string? VerifyCopy(string scratch, int written, int newest)
     {
         var problems = new List<string>();
         void OnLog(LogEntry entry)
@@ -169,7 +185,9 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             bool ours = entry.Message.Contains(scratch, StringComparison.Ordinal);
             bool bad = entry.Level == LogLevel.Error
                 ? !(written == 0 && entry.Message.Contains("is missing", StringComparison.Ordinal))
-                : entry.Level == LogLevel.Warning && !entry.Message.Contains("does not match the other file", StringComparison.Ordinal);
+                : entry.Level == LogLevel.Warning
+                    && !entry.Message.Contains("does not match the other file", StringComparison.Ordinal)
+                    && !entry.Message.Contains("first save that did not finish", StringComparison.Ordinal);
             if (ours && bad)
             {
                 lock (problems)
@@ -201,9 +219,9 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             }
 
             int prefs = host.Engine.Prefs.GetInt(SaveLoopProgram.GenerationKey);
-            if (prefs < written - 1 || prefs > written + 1 || (prefs != 0 && host.Engine.Prefs.GetString(SaveLoopProgram.GenerationTextKey) != prefs.ToString(CultureInfo.InvariantCulture)))
+            if (prefs < written - 1 || prefs > newest + 1 || (prefs != 0 && host.Engine.Prefs.GetString(SaveLoopProgram.GenerationTextKey) != prefs.ToString(CultureInfo.InvariantCulture)))
             {
-                problems.Add($"the preference store holds generation {prefs}, not {written} or the one after");
+                problems.Add($"the preference store holds generation {prefs}, outside {written - 1} to {newest + 1}");
             }
 
             // Every other file is read by its owner in the town.
