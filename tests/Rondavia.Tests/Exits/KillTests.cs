@@ -62,6 +62,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         var faults = new List<string>();
         string folder = Path.Combine(_root, "w" + worker);
         int known = 0; // the last generation a child reported on disk; a kill during the start reports none
+        int confirmed = 0; // the last generation a child finished saving, the preference store included
         for (int kill = 0; kill < kills && faults.Count == 0; kill++)
         {
             using GameProcess child = GameProcess.Start(
@@ -86,7 +87,8 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
 
             child.Signal(SigKill);
             await child.ExitCode(TimeSpan.FromSeconds(20));
-            int reported = LastGeneration(child.Output, out bool ready, out int found);
+            int reported = LastGeneration(child.Output, out bool ready, out int found, out int saved);
+            confirmed = Math.Max(confirmed, saved);
 
             // A new start must find the last save or the one before it, never an older one.
             if (ready && found < known - 1)
@@ -103,11 +105,13 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                 break;
             }
 
-            string? fault = Verify(folder, written, newest);
+            string? fault = Verify(folder, written, newest, confirmed);
             if (fault is not null)
             {
                 string[] said = child.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-                faults.Add($"worker {worker} kill {kill} ({(duringStart ? "during the start" : "in the save loop")}, last generation written {written}): {fault}; the child said: {string.Join(" | ", said.TakeLast(4))}");
+                string logFile = Path.Combine(folder, "log", "rondavia.log");
+                string[] logged = File.Exists(logFile) ? [.. File.ReadAllLines(logFile).Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[warning]", StringComparison.Ordinal)).TakeLast(5)] : [];
+                faults.Add($"worker {worker} kill {kill} ({(duringStart ? "during the start" : "in the save loop")}, last generation written {written}): {fault}; the child said: {string.Join(" | ", said.TakeLast(4))}; its log: {string.Join(" | ", logged)}");
             }
         }
 
@@ -115,11 +119,12 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     }
 
     // The highest generation the child reported on disk ("ready N" is the one it found there).
-    private static int LastGeneration(string output, out bool ready, out int found)
+    private static int LastGeneration(string output, out bool ready, out int found, out int saved)
     {
         int last = 0;
         ready = false;
         found = 0;
+        saved = 0;
         foreach (string line in output.Split('\n', StringSplitOptions.TrimEntries))
         {
             string[] parts = line.Split(' ');
@@ -130,6 +135,10 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                     ready = true;
                     found = n;
                 }
+                else
+                {
+                    saved = Math.Max(saved, n);
+                }
 
                 last = Math.Max(last, n);
             }
@@ -139,7 +148,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     }
 
     // Reads a copy of what the kill left, with the game's own loaders, so that checking writes nothing back.
-    private static string? Verify(string folder, int written, int newest)
+    private static string? Verify(string folder, int written, int newest, int confirmed)
     {
         string data = Path.Combine(folder, "data");
         if (!Directory.Exists(data))
@@ -168,7 +177,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         {
             lock (VerifyGate)
             {
-                return VerifyCopy(scratch, written, newest);
+                return VerifyCopy(scratch, written, newest, confirmed);
             }
         }
         finally
@@ -177,7 +186,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private static string? VerifyCopy(string scratch, int written, int newest)
+    private static string? VerifyCopy(string scratch, int written, int newest, int confirmed)
     {
         var problems = new List<string>();
         void OnLog(LogEntry entry)
@@ -219,9 +228,11 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             }
 
             int prefs = host.Engine.Prefs.GetInt(SaveLoopProgram.GenerationKey);
-            if (prefs < written - 1 || prefs > newest + 1 || (prefs != 0 && host.Engine.Prefs.GetString(SaveLoopProgram.GenerationTextKey) != prefs.ToString(CultureInfo.InvariantCulture)))
+            // The two stores are saved one after the other, so the preference store may lag the data store;
+            // it never falls behind the last round a child finished (less the one a restore repeats).
+            if (prefs < confirmed - 1 || prefs > newest + 1 || (prefs != 0 && host.Engine.Prefs.GetString(SaveLoopProgram.GenerationTextKey) != prefs.ToString(CultureInfo.InvariantCulture)))
             {
-                problems.Add($"the preference store holds generation {prefs}, outside {written - 1} to {newest + 1}");
+                problems.Add($"the preference store holds generation {prefs}, outside {confirmed - 1} to {newest + 1}");
             }
 
             // Every other file is read by its owner in the town.
