@@ -192,6 +192,13 @@ public static class InventoryPanelBuilder
 
         inventory.slot = [.. slots];
 
+        // Keys and the pad: the focus walks the cells and buttons, Enter or A lifts and puts a stack. The
+        // bag closes with its own keys; Escape stays the pause menu's, as over every other panel.
+        SlotKeyboardMover mover = root.AddComponent<SlotKeyboardMover>();
+        FocusGroup focus = root.AddComponent<FocusGroup>();
+        focus.OnPress = mover.Press;
+        focus.FirstFocus = slots[0].GetComponent<Button>();
+
         // The dragged icon, last so it draws over everything, and never in the way of a drop.
         Image moveSlot = UiFactory.CreateImage(root, MoveSlotName, null, UiFactory.BottomLeft, Vector2.Zero, new Vector2(CellSize, CellSize));
         moveSlot.RaycastTarget = false;
@@ -200,9 +207,9 @@ public static class InventoryPanelBuilder
         Text moveText = UiFactory.CreateText(moveSlot.GameObject, "Count", string.Empty, 32f, UiFactory.BottomRight, new Vector2(-8f, 4f), new Vector2(80f, 44f), TextAnchor.LowerRight, CountInk);
         moveText.FontStyle = FontStyle.Bold;
         moveText.RaycastTarget = false;
-        MoveSlotItemMover mover = moveSlot.GameObject.AddComponent<MoveSlotItemMover>();
-        mover.canvas = panels;
-        mover.offset = new Vector2(18f, -18f);
+        MoveSlotItemMover follow = moveSlot.GameObject.AddComponent<MoveSlotItemMover>();
+        follow.canvas = panels;
+        follow.offset = new Vector2(18f, -18f);
         inventory.moveSlot = moveSlot;
         inventory.moveSlotText = moveText;
         moveSlot.GameObject.SetActive(false);
@@ -233,6 +240,9 @@ public static class InventoryPanelBuilder
         back.RectTransform.Pivot = UiFactory.TopLeft;
         back.RectTransform.AnchoredPosition = position;
         Slot slot = back.GameObject.AddComponent<Slot>();
+
+        // A focus stop for the keyboard and the pad; the pointer's tap goes through the cell's events.
+        back.GameObject.AddComponent<Button>().TargetGraphic = back;
         slot.items = inventory;
         slot.index = index;
         slot.isPreview = preview;

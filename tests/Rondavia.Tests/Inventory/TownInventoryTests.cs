@@ -174,6 +174,45 @@ public sealed class TownInventoryTests
         Assert.True(Bag(town).HasItems(1, 20));
     }
 
+    [Fact]
+    public void StacksMoveWithTheKeysAlone()
+    {
+        using var town = new TownGame();
+        global::Inventory bag = Bag(town);
+        bag.AddItem(4, Apple);
+        bag.AddItem(3, Coal);
+        town.Host.Tap(Key.Tab);
+        town.Host.Step();
+
+        // The first key shows the focus on the first cell; then lift the apples, two to the right, put them down.
+        town.Host.Tap(Key.Enter);
+        town.Host.Step();
+        town.Host.Tap(Key.Enter);
+        town.Host.Step();
+        town.Host.Tap(Key.Right);
+        town.Host.Step();
+        town.Host.Tap(Key.Right);
+        town.Host.Step();
+        town.Host.Tap(Key.Enter);
+        town.Host.Step();
+        Assert.Equal($"1:{Coal}x3 2:{Apple}x4", Describe(bag));
+
+        // Onto the coal: a swap, as a drop does.
+        town.Host.Tap(Key.Enter);
+        town.Host.Step();
+        town.Host.Tap(Key.Left);
+        town.Host.Step();
+        town.Host.Tap(Key.Enter);
+        town.Host.Step();
+        Assert.Equal($"1:{Apple}x4 2:{Coal}x3", Describe(bag));
+
+        // Tab closes the bag again.
+        town.Host.Tap(Key.Tab);
+        town.Host.Step();
+        Assert.False(town.Find(InventoryPanelBuilder.PanelName).ActiveSelf);
+        Assert.False(UIFunction.pause);
+    }
+
     private static global::Inventory Bag(TownGame town) => town.Find(InventoryPanelBuilder.RootName).GetComponent<global::Inventory>()!;
 
     private static int Count(global::Inventory bag, int item) => bag.slot.Where(s => !s.isPreview && s.itemID == item).Sum(s => s.count);
