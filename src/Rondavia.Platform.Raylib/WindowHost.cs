@@ -6,6 +6,7 @@ using Rondavia.Platform.Logging;
 using Rondavia.Platform.Raylib.Audio;
 using Rondavia.Platform.Raylib.Drawing;
 using Rondavia.Platform.Raylib.UI;
+using Rondavia.Platform.Replay;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
@@ -150,6 +151,7 @@ public sealed class WindowHost : IDisposable
         int maxFrames = _options.MaxFrames;
         float maxFrameTime = _options.MaxFrameTime;
         string? finalCapture = _options.FinalCapturePath;
+        IReplayFeed? feed = _options.Feed;
         while (!Engine.IsShutDown)
         {
             long frameStart = Stopwatch.GetTimestamp();
@@ -159,28 +161,40 @@ public sealed class WindowHost : IDisposable
                 break;
             }
 
-            if (Rl.IsKeyPressed(KeyboardKey.F11))
+            float dt;
+            if (feed is not null)
             {
-                Rl.ToggleBorderlessWindowed();
-            }
-
-            int w = Rl.GetScreenWidth();
-            int h = Rl.GetScreenHeight();
-            if (w != Engine.Screen.Width || h != Engine.Screen.Height)
-            {
-                Engine.Screen.Resize(w, h);
-            }
-
-            if (!Rl.IsWindowFocused())
-            {
-                Engine.Input.ReleaseAll();
+                if (!NextFed(feed, out dt))
+                {
+                    break;
+                }
             }
             else
             {
-                _input.Pump(_inputSource!, Engine.Input);
+                if (Rl.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Rl.ToggleBorderlessWindowed();
+                }
+
+                int w = Rl.GetScreenWidth();
+                int h = Rl.GetScreenHeight();
+                if (w != Engine.Screen.Width || h != Engine.Screen.Height)
+                {
+                    Engine.Screen.Resize(w, h);
+                }
+
+                if (!Rl.IsWindowFocused())
+                {
+                    Engine.Input.ReleaseAll();
+                }
+                else
+                {
+                    _input.Pump(_inputSource!, Engine.Input);
+                }
+
+                dt = _options.FixedFrameTime ?? Math.Clamp(Rl.GetFrameTime(), 0f, maxFrameTime);
             }
 
-            float dt = _options.FixedFrameTime ?? Math.Clamp(Rl.GetFrameTime(), 0f, maxFrameTime);
             Engine.MakeCurrent();
             Engine.RunFrame(dt);
             long updated = Stopwatch.GetTimestamp();
@@ -251,6 +265,28 @@ public sealed class WindowHost : IDisposable
             Rl.CloseWindow();
             _open = false;
         }
+    }
+
+    // A replay's frame: the recorded screen size (the window follows it) and frame time; its input is already in the engine.
+    private bool NextFed(IReplayFeed feed, out float dt)
+    {
+        if (!feed.NextFrame(out dt, out int w, out int h))
+        {
+            Log.Info($"The replay has played its {FrameCount} frames; quitting.");
+            return false;
+        }
+
+        if (w > 0 && h > 0 && (w != Engine.Screen.Width || h != Engine.Screen.Height))
+        {
+            if (w != Rl.GetScreenWidth() || h != Rl.GetScreenHeight())
+            {
+                Rl.SetWindowSize(w, h);
+            }
+
+            Engine.Screen.Resize(w, h);
+        }
+
+        return true;
     }
 
     // After everything is drawn and before the buffers swap: flush Raylib's batch, read the back buffer.

@@ -1,3 +1,5 @@
+using Rondavia.Platform.Replay;
+
 namespace Rondavia.Platform.Raylib;
 
 /// <summary>How the window host opens and runs.</summary>
@@ -25,4 +27,10 @@ public sealed class WindowHostOptions
 
     /// <summary>Captured on the last frame drawn when the run ends by the frame limit or by the game quitting.</summary>
     public string? FinalCapturePath { get; init; }
+
+    /// <summary>
+    /// A replay: every frame's input, frame time and screen size come from it instead of the window, which
+    /// is sized to the recorded screen; the run ends when it has no more frames.
+    /// </summary>
+    public IReplayFeed? Feed { get; init; }
 }

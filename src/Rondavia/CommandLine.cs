@@ -26,6 +26,12 @@ internal sealed class CommandLine
           --phone-script S    development: steps for the phone once the town runs ("open;app:App_Browser;go:news.rondavia;wait:1;capture:x.png")
           --place NAME        development: put the player at the named object once the scene is up (a screenshot of a room)
           --press NAME        development: press the named button once the scene is up
+          --record FILE       record the play (starting files, every frame's input and frame time) into FILE
+          --replay FILE       replay a recording in scratch folders (headless, as fast as it can) and compare
+                              its end state with the recorded one
+          --window            with --replay: replay in the window, at the recorded pace
+          --real-speed        with --replay: headless at the recorded pace
+          --fast              with --replay --window: as fast as it can
           --help              this text
         """;
 
@@ -67,11 +73,22 @@ internal sealed class CommandLine
 
     public string? PhoneScript { get; private set; }
 
+    public string? Record { get; private set; }
+
+    public string? Replay { get; private set; }
+
+    public bool Window { get; private set; }
+
+    public bool RealSpeed { get; private set; }
+
+    public bool Fast { get; private set; }
+
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
     {
         var line = new CommandLine();
         error = null;
+        string? playOption = null;
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
@@ -86,8 +103,28 @@ internal sealed class CommandLine
                 return args[i];
             }
 
+            if (arg is "--frames" or "--scene" or "--seed" or "--data-dir" or "--config-dir" or "--steps" or "--smoke" or "--record" or "--smoke-click" or "--screenshot")
+            {
+                playOption ??= arg;
+            }
+
             switch (arg)
             {
+                case "--window":
+                    line.Window = true;
+                    break;
+                case "--real-speed":
+                    line.RealSpeed = true;
+                    break;
+                case "--fast":
+                    line.Fast = true;
+                    break;
+                case "--record":
+                    line.Record = Value() ?? Missing(arg, out error);
+                    break;
+                case "--replay":
+                    line.Replay = Value() ?? Missing(arg, out error);
+                    break;
                 case "--headless":
                     line.Headless = true;
                     break;
@@ -178,6 +215,25 @@ internal sealed class CommandLine
             {
                 return null;
             }
+        }
+
+        if (line.Replay is not null && playOption is not null)
+        {
+            // The recording holds the play's settings and files; a replay never plays over the player's folders.
+            error = $"--replay takes the play's settings and files from the recording; {playOption} cannot go with it";
+            return null;
+        }
+
+        if (line.Replay is null && (line.Window || line.RealSpeed || line.Fast))
+        {
+            error = "--window, --real-speed and --fast go with --replay";
+            return null;
+        }
+
+        if (line.Replay is not null && line.Window && line.Headless)
+        {
+            error = "--window and --headless cannot go together";
+            return null;
         }
 
         return line;

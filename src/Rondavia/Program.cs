@@ -5,7 +5,9 @@ using Rondavia.Platform.Assets;
 using Rondavia.Platform.Hosting;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.OS;
+using Rondavia.Game.Scenes;
 using Rondavia.Platform.Raylib;
+using Rondavia.Platform.Replay;
 using Rondavia.Platform.Storage;
 
 namespace Rondavia;
@@ -15,6 +17,8 @@ public static class Program
 {
     private const int DefaultHeadlessFrames = 60;
     private const int DefaultSmokeFrames = 60;
+
+    private static PlayRecorder? _recorder;
 
     public static int Main(string[] args)
     {
@@ -30,6 +34,12 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
+        }
+
+        if (line.Replay is not null)
+        {
+            AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+            return ReplayRun.Run(line);
         }
 
         DataPaths paths = DataPaths.Resolve(line.DataDir, line.ConfigDir, line.LogDir, null);
@@ -51,12 +61,25 @@ public static class Program
             DevelopmentBuild.Enable();
         }
 
+        // A window run plays a fresh game each time; headless runs repeat unless told otherwise.
+        ulong seed = line.Seed ?? (line.Headless ? new EngineOptions().RandomSeed : (ulong)DateTime.UtcNow.Ticks);
+        int language = (int)DeviceLanguage.Detect();
+        if (line.Record is not null)
+        {
+            // The starting files are taken before the game reads any of them.
+            _recorder = StartRecording(line, paths, seed, language);
+            if (_recorder is null)
+            {
+                Log.CloseFile();
+                return 2;
+            }
+        }
+
         var options = new EngineOptions
         {
-            // A window run plays a fresh game each time; headless runs repeat unless told otherwise.
-            RandomSeed = line.Seed ?? (line.Headless ? new EngineOptions().RandomSeed : (ulong)DateTime.UtcNow.Ticks),
+            RandomSeed = seed,
             IsDevelopmentBuild = DevelopmentBuild.IsDevelopment,
-            DeviceLanguage = (int)DeviceLanguage.Detect(),
+            DeviceLanguage = language,
             Prefs = new PreferenceStore(paths.ConfigFolder),
             Paths = paths,
             Assets = new AssetLoader(Path.Combine(AppContext.BaseDirectory, "assets")),
@@ -64,10 +87,13 @@ public static class Program
 
         try
         {
-            return line.Headless ? RunHeadless(line, options) : RunWindow(line, options);
+            int code = line.Headless ? RunHeadless(line, options) : RunWindow(line, options);
+            _recorder?.Finish(paths.DataFolder, paths.ConfigFolder);
+            return code;
         }
         finally
         {
+            _recorder?.Dispose();
             Log.Info("Rondavia stopped.");
             Log.CloseFile();
         }
@@ -82,6 +108,12 @@ public static class Program
 
         using var host = new HeadlessHost(options);
         using var signals = new QuitSignals(host.Engine);
+        if (_recorder is not null)
+        {
+            _recorder.Attach(host.Engine);
+            host.CaptureWriter = PlaceholderCapture.Write;
+        }
+
         GameSetup.Register(host.Engine);
         if (!host.Engine.Scenes.IsRegistered(line.Scene))
         {
@@ -116,6 +148,7 @@ public static class Program
     {
         var engine = new Engine(options);
         using var signals = new QuitSignals(engine);
+        _recorder?.Attach(engine);
         GameSetup.Register(engine);
         if (!engine.Scenes.IsRegistered(line.Scene))
         {
@@ -264,9 +297,40 @@ public static class Program
         });
     }
 
+    private static PlayRecorder? StartRecording(CommandLine line, DataPaths paths, ulong seed, int language)
+    {
+        var settings = new RecordingHeader
+        {
+            GameVersion = GameVersion.Current,
+            Seed = seed,
+            Scene = line.Scene,
+            DeviceLanguage = language,
+            Development = DevelopmentBuild.IsDevelopment,
+            Steps = DevelopmentBuild.IsDevelopment ? line.Steps : null,
+            DevScript = DevelopmentBuild.IsDevelopment ? NullIfBlank(Environment.GetEnvironmentVariable(DevScript.Variable)) : null,
+        };
+        try
+        {
+            return PlayRecorder.Start(line.Record!, settings, paths.DataFolder, paths.ConfigFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Cannot record the play to {line.Record}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static string? NullIfBlank(string? text) => string.IsNullOrWhiteSpace(text) ? null : text;
+
     private static void OnUnhandled(object sender, UnhandledExceptionEventArgs e)
     {
         Log.Error($"Unhandled exception{(e.IsTerminating ? "; the game stops" : "")}: {e.ExceptionObject}");
+        if (e.IsTerminating)
+        {
+            // What led up to a crash is worth most: keep it replayable up to here.
+            _recorder?.Abort();
+        }
+
         Log.CloseFile();
     }
 

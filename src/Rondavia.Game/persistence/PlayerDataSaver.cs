@@ -169,7 +169,12 @@ public static class PlayerDataSaver
             return;
         }
 
-        string stamp = StampPrefix + Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
+        // The stamp comes from the pair's contents: two saves with different entries never share one, and
+        // the same play saves the same bytes (so a recorded play replays to the same files).
+        string intText = Render(intData, static v => v.ToString(CultureInfo.InvariantCulture), "");
+        string stringText = Render(stringData, static v => v, "");
+        byte[] digest = SHA256.HashData(Encoding.UTF8.GetBytes(intText + "\n" + stringText));
+        string stamp = StampPrefix + Convert.ToHexString(digest, 0, 8);
         if (SaveFiles.Write(paths.DataFile(IntFileName), Render(intData, static v => v.ToString(CultureInfo.InvariantCulture), stamp), "player data"))
         {
             SaveFiles.Write(paths.DataFile(StringFileName), Render(stringData, static v => v, stamp), "player data");

@@ -17,6 +17,9 @@ public sealed class GameRandom
         _s1 = SplitMix(ref seed);
     }
 
+    /// <summary>The generator's state folded into one number, without drawing from it (a replay's state checks).</summary>
+    internal ulong StateFingerprint => _s0 ^ ((_s1 << 1) | (_s1 >> 63));
+
     public ulong NextULong()
     {
         ulong s1 = _s0;

@@ -10,9 +10,9 @@ namespace Rondavia.Platform.Input;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = 512;
-    private const int MaxTyped = 64;
-    private const int PadCount = 32;
+    internal const int KeyCount = 512;
+    internal const int MaxTyped = 64;
+    internal const int PadCount = 32;
 
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
@@ -79,6 +79,12 @@ public sealed class InputState
 
     /// <summary>The gamepad's left stick, each axis -1..1, x right and y down; zero without a pad.</summary>
     public Vector2 PadStick { get; private set; }
+
+    /// <summary>
+    /// When set, every <see cref="Latch"/> takes the frame from here and drops the raw events: a replay
+    /// decodes each recorded frame into it before the frame runs, so the game sees exactly what it saw.
+    /// </summary>
+    public LatchedInput? Substitute { get; set; }
 
     // --- raw events, from the host --------------------------------------------------------
 
@@ -154,6 +160,12 @@ public sealed class InputState
     /// <summary>Fixes this frame's input from the raw events since the last call.</summary>
     public void Latch()
     {
+        if (Substitute is { } frame)
+        {
+            LatchFrom(frame);
+            return;
+        }
+
         bool any = false;
         for (int k = 0; k < KeyCount; k++)
         {
@@ -234,6 +246,66 @@ public sealed class InputState
         _rawScroll = 0f;
         Array.Copy(_rawTyped, _typed, _rawTypedCount);
         _typedCount = _rawTypedCount;
+        _rawTypedCount = 0;
+    }
+
+    /// <summary>Copies this frame's latched state (what the game reads) into <paramref name="frame"/>.</summary>
+    public void CopyLatchedTo(LatchedInput frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        bool[] flags = frame.Flags;
+        Array.Copy(_held, 0, flags, LatchedInput.KeyHeld, KeyCount);
+        Array.Copy(_down, 0, flags, LatchedInput.KeyDown, KeyCount);
+        Array.Copy(_up, 0, flags, LatchedInput.KeyUp, KeyCount);
+        Array.Copy(_pointerHeld, 0, flags, LatchedInput.PointerHeld, LatchedInput.ButtonCount);
+        Array.Copy(_pointerDown, 0, flags, LatchedInput.PointerDown, LatchedInput.ButtonCount);
+        Array.Copy(_pointerUp, 0, flags, LatchedInput.PointerUp, LatchedInput.ButtonCount);
+        Array.Copy(_padHeld, 0, flags, LatchedInput.PadHeld, PadCount);
+        Array.Copy(_padDown, 0, flags, LatchedInput.PadDown, PadCount);
+        Array.Copy(_padUp, 0, flags, LatchedInput.PadUp, PadCount);
+        frame.PointerPosition = PointerPosition;
+        frame.Scroll = ScrollDelta;
+        frame.PadStick = PadStick;
+        Array.Copy(_typed, frame.Typed, _typedCount);
+        frame.TypedCount = _typedCount;
+    }
+
+    private void LatchFrom(LatchedInput frame)
+    {
+        bool[] flags = frame.Flags;
+        Array.Copy(flags, LatchedInput.KeyHeld, _held, 0, KeyCount);
+        Array.Copy(flags, LatchedInput.KeyDown, _down, 0, KeyCount);
+        Array.Copy(flags, LatchedInput.KeyUp, _up, 0, KeyCount);
+        Array.Copy(flags, LatchedInput.PointerHeld, _pointerHeld, 0, LatchedInput.ButtonCount);
+        Array.Copy(flags, LatchedInput.PointerDown, _pointerDown, 0, LatchedInput.ButtonCount);
+        Array.Copy(flags, LatchedInput.PointerUp, _pointerUp, 0, LatchedInput.ButtonCount);
+        Array.Copy(flags, LatchedInput.PadHeld, _padHeld, 0, PadCount);
+        Array.Copy(flags, LatchedInput.PadDown, _padDown, 0, PadCount);
+        Array.Copy(flags, LatchedInput.PadUp, _padUp, 0, PadCount);
+        Array.Clear(_rawPressed);
+        Array.Clear(_rawReleased);
+        Array.Clear(_pendingUp);
+        Array.Clear(_rawPointerPressed);
+        Array.Clear(_rawPointerReleased);
+        Array.Clear(_pendingPointerUp);
+        Array.Clear(_rawPadPressed);
+        Array.Clear(_rawPadReleased);
+        Array.Clear(_pendingPadUp);
+        bool any = false;
+        for (int k = 0; k < KeyCount && !any; k++)
+        {
+            any = _down[k];
+        }
+
+        AnyKeyDown = any;
+        PadStick = frame.PadStick;
+        PointerDelta = frame.PointerPosition - PointerPosition;
+        PointerPosition = frame.PointerPosition;
+        ScrollDelta = frame.Scroll;
+        _rawScroll = 0f;
+        int typed = Math.Clamp(frame.TypedCount, 0, MaxTyped);
+        Array.Copy(frame.Typed, _typed, typed);
+        _typedCount = typed;
         _rawTypedCount = 0;
     }
 
