@@ -1,11 +1,11 @@
 using Rondavia.Game;
 using Rondavia.Game.Audio;
+using Rondavia.Game.Scenes;
 using Rondavia.Platform;
 using Rondavia.Platform.Assets;
 using Rondavia.Platform.Hosting;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.OS;
-using Rondavia.Game.Scenes;
 using Rondavia.Platform.Raylib;
 using Rondavia.Platform.Replay;
 using Rondavia.Platform.Storage;

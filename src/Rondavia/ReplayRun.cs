@@ -33,7 +33,7 @@ internal static class ReplayRun
             return 2;
         }
 
-        string scratch;
+        string scratch = "";
         DataPaths paths;
         try
         {
@@ -44,12 +44,18 @@ internal static class ReplayRun
             paths = DataPaths.Resolve(data, config, line.LogDir ?? Path.Combine(scratch, "log"), Path.Combine(scratch, "shared"));
             if (FolderSnapshot.Hash(data, config) != recording.Header.StartHash)
             {
+                RemoveScratch(scratch);
                 Console.Error.WriteLine($"Rondavia: cannot replay {file}: its starting files could not be restored as they were.");
                 return 2;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or RecordingException)
         {
+            if (scratch.Length > 0)
+            {
+                RemoveScratch(scratch);
+            }
+
             Console.Error.WriteLine($"Rondavia: cannot replay {file}: {e.Message}.");
             return 2;
         }
@@ -71,6 +77,7 @@ internal static class ReplayRun
             Assets = new AssetLoader(Path.Combine(AppContext.BaseDirectory, "assets")),
         };
 
+        bool keep = true;
         try
         {
             ReplayResult? result = line.Window ? InWindow(line, recording, options, paths) : Headless(line, recording, options, paths);
@@ -80,13 +87,40 @@ internal static class ReplayRun
             }
 
             Console.Write(result.Describe());
-            Log.Info(result.Matches ? "Replay finished: the end state is the same as the recording's." : $"Replay finished: the end state differs from the recording's (first differing check: frame {result.FirstDifferentFrame?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}).");
+            if (result.Matches)
+            {
+                Log.Info("Replay finished: the end state is the same as the recording's.");
+                keep = false;
+            }
+            else
+            {
+                Log.Warning($"Replay finished: the end state differs from the recording's; the replay's files are kept in {scratch}.");
+                Console.WriteLine($"replay: the replay's files are kept in {scratch}");
+            }
+
             return result.Matches ? 0 : 4;
         }
         finally
         {
             Log.Info("Rondavia stopped.");
             Log.CloseFile();
+            if (!keep)
+            {
+                RemoveScratch(scratch);
+            }
+        }
+    }
+
+    // A replay that matched leaves nothing behind; one that differed keeps its files to look at.
+    private static void RemoveScratch(string scratch)
+    {
+        try
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Rondavia: could not remove the replay's scratch folder {scratch}: {e.Message}");
         }
     }
 
