@@ -198,7 +198,7 @@ public sealed class WindowHost : IDisposable
             Engine.MakeCurrent();
             Engine.RunFrame(dt);
             long updated = Stopwatch.GetTimestamp();
-            bool last = Engine.QuitRequested || (maxFrames > 0 && FrameCount + 1 >= maxFrames);
+            bool last = Engine.QuitRequested || (maxFrames > 0 && FrameCount + 1 >= maxFrames) || feed is { AtLastFrame: true };
             if (last && finalCapture is not null && Engine.Screen.PendingCapture is null)
             {
                 Engine.Screen.RequestCapture(finalCapture);

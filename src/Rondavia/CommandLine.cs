@@ -35,6 +35,13 @@ internal sealed class CommandLine
           --help              this text
         """;
 
+    // Options that shape a play; a replay takes them from its recording instead.
+    private static readonly string[] PlayOptions =
+    [
+        "--frames", "--scene", "--seed", "--data-dir", "--config-dir", "--steps", "--smoke", "--smoke-click",
+        "--record", "--place", "--press", "--phone-script", "--advert-wait",
+    ];
+
     public bool Headless { get; private set; }
 
     public int? Frames { get; private set; }
@@ -103,7 +110,7 @@ internal sealed class CommandLine
                 return args[i];
             }
 
-            if (arg is "--frames" or "--scene" or "--seed" or "--data-dir" or "--config-dir" or "--steps" or "--smoke" or "--record" or "--smoke-click" or "--screenshot")
+            if (Array.IndexOf(PlayOptions, arg) >= 0)
             {
                 playOption ??= arg;
             }

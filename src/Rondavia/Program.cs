@@ -308,6 +308,12 @@ public static class Program
             Development = DevelopmentBuild.IsDevelopment,
             Steps = DevelopmentBuild.IsDevelopment ? line.Steps : null,
             DevScript = DevelopmentBuild.IsDevelopment ? NullIfBlank(Environment.GetEnvironmentVariable(DevScript.Variable)) : null,
+
+            // As RunWindow and AttachDevShot set them up: adverts and phone steps in the window only.
+            AdvertSeconds = line.Headless ? null : line.AdvertWait ?? Platform.Ads.AdvertSdk.DefaultReadySeconds,
+            PhoneScript = line.Headless ? null : line.PhoneScript,
+            Place = DevelopmentBuild.IsDevelopment ? line.Place : null,
+            Press = DevelopmentBuild.IsDevelopment ? line.Press : null,
         };
         try
         {

@@ -136,7 +136,7 @@ internal static class ReplayRun
             return null;
         }
 
-        GameSetup.BeforeFirstScene(host.Engine, scene);
+        SetUp(host.Engine, recording.Header);
         host.Load(scene);
         var feed = new ReplayFeed(recording, host.Engine);
         ScriptedSteps? steps = Steps(recording, host.Engine);
@@ -158,7 +158,7 @@ internal static class ReplayRun
         }
 
         var feed = new ReplayFeed(recording, engine);
-        using var window = new WindowHost(engine, new WindowHostOptions { Uncapped = line.Fast, Feed = feed, FinalCapturePath = null });
+        using var window = new WindowHost(engine, new WindowHostOptions { Uncapped = line.Fast, Feed = feed, FinalCapturePath = line.Screenshot });
         try
         {
             window.Open();
@@ -187,7 +187,7 @@ internal static class ReplayRun
             return null;
         }
 
-        GameSetup.BeforeFirstScene(engine, scene);
+        SetUp(engine, recording.Header);
         engine.Scenes.Load(scene);
         ScriptedSteps? steps = Steps(recording, engine);
         if (steps is not null)
@@ -197,6 +197,22 @@ internal static class ReplayRun
 
         window.Run();
         return feed.Finish(FolderSnapshot.Hash(paths.DataFolder, paths.ConfigFolder));
+    }
+
+    // What the program set up before the play's first scene, from the recording rather than this command line.
+    private static void SetUp(Engine engine, RecordingHeader header)
+    {
+        if (header.AdvertSeconds is double ads)
+        {
+            GameSetup.Adverts(ads);
+        }
+
+        GameSetup.PhoneScript = header.PhoneScript;
+        GameSetup.BeforeFirstScene(engine, header.Scene);
+        if (engine.IsDevelopmentBuild && (header.Place is not null || header.Press is not null))
+        {
+            DevShot.Attach(engine, header.Place, header.Press);
+        }
     }
 
     private static ScriptedSteps? Steps(Recording recording, Engine engine) =>

@@ -32,6 +32,16 @@ public sealed class RecordingHeader
     /// <summary>The development script variable the play ran with, or null.</summary>
     public string? DevScript { get; init; }
 
+    /// <summary>Seconds until an advert asked for is ready when the play ran with adverts (the window), else null.</summary>
+    public double? AdvertSeconds { get; init; }
+
+    /// <summary>The developer's phone steps, and the object the player was put at and the button pressed at the start; or null.</summary>
+    public string? PhoneScript { get; init; }
+
+    public string? Place { get; init; }
+
+    public string? Press { get; init; }
+
     /// <summary>When the play was recorded (informational only).</summary>
     public string Recorded { get; init; } = "";
 
@@ -53,6 +63,10 @@ public sealed class RecordingHeader
         Line(b, "development", Development ? "yes" : "no");
         Line(b, "steps", Steps is null ? "-" : Escape(Steps));
         Line(b, "dev-script", DevScript is null ? "-" : Escape(DevScript));
+        Line(b, "adverts", AdvertSeconds is double ads ? ads.ToString("R", CultureInfo.InvariantCulture) : "-");
+        Line(b, "phone-script", PhoneScript is null ? "-" : Escape(PhoneScript));
+        Line(b, "place", Place is null ? "-" : Escape(Place));
+        Line(b, "press", Press is null ? "-" : Escape(Press));
         Line(b, "recorded", Escape(Recorded));
         foreach ((RecordedFolder folder, string path, long size, string sha) in Files)
         {
@@ -123,6 +137,12 @@ public sealed class RecordingHeader
             },
             Steps = Optional(values, "steps"),
             DevScript = Optional(values, "dev-script"),
+            AdvertSeconds = Optional(values, "adverts") is { } ads
+                ? double.TryParse(ads, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) && double.IsFinite(seconds) && seconds >= 0 ? seconds : throw Damaged("adverts")
+                : null,
+            PhoneScript = Optional(values, "phone-script"),
+            Place = Optional(values, "place"),
+            Press = Optional(values, "press"),
             Recorded = values.TryGetValue("recorded", out string? recorded) ? Unescape(recorded) : "",
             Files = files,
             StartHash = Required(values, "start-hash"),

@@ -36,6 +36,8 @@ public sealed class ReplayFeed : IReplayFeed, IDisposable
 
     public long? FirstDifferentFrame => _firstDifferent;
 
+    public bool AtLastFrame => _reader.Frames >= _recording.FrameCount;
+
     public bool NextFrame(out float frameTime, out int width, out int height)
     {
         while (!_ended)
