@@ -17,9 +17,9 @@ public static class GameControls
     public static readonly InputAction Inventory = new("inventory", Key.I, PadButton.Y);
     public static readonly InputAction Pause = new("pause", Key.Escape, PadButton.Start, World: false);
 
-    /// <summary>Keys with fixed jobs elsewhere (weapons, the bag's second key, fullscreen, the developer's language key), which no action may take.</summary>
+    /// <summary>Keys with fixed jobs elsewhere (weapons, the bag's second key, fullscreen, the developer's language key and recording mark), which no action may take.</summary>
     public static IReadOnlyList<Key> Reserved { get; } =
-        [Key.F, Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six, Key.Tab, Key.F11, Key.F2];
+        [Key.F, Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six, Key.Tab, Key.F11, Key.F2, Platform.Replay.PlayRecorder.MarkKey];
 
     /// <summary>The actions whose key the player can change, in the order the Controls page lists them.</summary>
     public static IReadOnlyList<InputAction> Rebindable { get; } = [Left, Right, Jump, Act, Inventory];
