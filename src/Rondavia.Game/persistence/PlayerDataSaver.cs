@@ -79,6 +79,11 @@ public static class PlayerDataSaver
         }
     }
 
+    private static long _savesThisRun;
+
+    /// <summary>Counts saves from zero again, as a new process would (tests that play one run after another).</summary>
+    internal static void RestartSaveCount() => Interlocked.Exchange(ref _savesThisRun, 0);
+
     public static void DeleteAll()
     {
         intData.Clear();
@@ -169,12 +174,15 @@ public static class PlayerDataSaver
             return;
         }
 
-        // The stamp comes from the pair's contents: two saves with different entries never share one, and
-        // the same play saves the same bytes (so a recorded play replays to the same files).
+        // The stamp comes from the pair's contents, the frame and the save's number in this run: no two saves
+        // of a run share one, saves with other entries never do, and the same play saves the same bytes (so a
+        // recorded play replays to the same files).
         string intText = Render(intData, static v => v.ToString(CultureInfo.InvariantCulture), "");
         string stringText = Render(stringData, static v => v, "");
-        byte[] digest = SHA256.HashData(Encoding.UTF8.GetBytes(intText + "\n" + stringText));
-        string stamp = StampPrefix + Convert.ToHexString(digest, 0, 8);
+        long number = Interlocked.Increment(ref _savesThisRun);
+        long frame = Engine.Current?.Time.FrameCount ?? 0;
+        string stamped = string.Create(CultureInfo.InvariantCulture, $"{intText}\n{stringText}\n{frame}\n{number}");
+        string stamp = StampPrefix + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(stamped)), 0, 8);
         if (SaveFiles.Write(paths.DataFile(IntFileName), Render(intData, static v => v.ToString(CultureInfo.InvariantCulture), stamp), "player data"))
         {
             SaveFiles.Write(paths.DataFile(StringFileName), Render(stringData, static v => v, stamp), "player data");

@@ -107,6 +107,7 @@ internal sealed class ReplayTown : IDisposable
     private static void ResetStatics()
     {
         PlayerDataSaver.DeleteAll();
+        PlayerDataSaver.RestartSaveCount();
         CryptConfig.cryptKey = BuildSettings.CryptKey;
         GroundCheck.isGrounded = false;
         HealthControl.health = HealthControl.MaxHealth;
