@@ -7,15 +7,23 @@ namespace Rondavia.Platform.Raylib.Audio;
 
 /// <summary>
 /// The sound device over Raylib's audio. Each clip is uploaded once as a Raylib sound from its PCM
-/// samples; every voice is an alias of that sound, so several sources can play one clip, and one-shots
-/// come from a small pool of aliases. Raylib sounds cannot loop by themselves, so a looping voice is
-/// started again in <see cref="Update"/> when it has run out. Without a sound device (no sound card, no
-/// server) the device says so once in the log and reports not ready: the game runs silent.
-/// Main thread only, like the rest of Raylib.
+/// samples; a voice that plays once is an alias of that sound, so several sources can play one clip, and
+/// one-shots come from a small pool of aliases. Raylib sounds cannot loop by themselves, and starting one
+/// again after it ran out leaves a gap of up to a frame, so a looping voice is an audio stream instead:
+/// <see cref="Update"/> feeds it from the clip a chunk at a time and the chunk wraps from the clip's end to
+/// its start, gapless. Without a sound device (no sound card, no server) the device says so once in the
+/// log and reports not ready: the game runs silent. Main thread only, like the rest of Raylib.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private const int OneShotSlots = 16;
+
+    /// <summary>
+    /// Frames in each of a stream's two chunks: 8192 at 22050 Hz is about 0.37 s, so a frame that takes far
+    /// longer than usual still finds the next chunk queued. Raylib makes a chunk at least one device period
+    /// long, which is far shorter than this, so the chunk is exactly this long and each refill fills it.
+    /// </summary>
+    private const int StreamFrames = 8192;
 
     private readonly List<Upload> _uploads = [];
     private readonly Stack<int> _freeVoices = new();
@@ -23,6 +31,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private Voice[] _voices = new Voice[16];
     private int _voiceCount;
     private long _oneShotCounter;
+    private short[] _chunk = new short[StreamFrames];
+    private bool _streamFailed;
     private bool _disposed;
 
     public RaylibAudioDevice()
@@ -51,6 +61,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return -1;
         }
 
+        // Every voice can play once, so the clip is uploaded now; a looping voice makes its stream when first played.
         Upload? upload = UploadOf(clip);
         if (upload is null)
         {
@@ -79,7 +90,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             index = _voiceCount++;
         }
 
-        _voices[index] = new Voice { Alias = alias, InUse = true };
+        if (_chunk.Length < StreamFrames * clip.Channels)
+        {
+            _chunk = new short[StreamFrames * clip.Channels];
+        }
+
+        _voices[index] = new Voice { Alias = alias, Clip = clip, InUse = true, Volume = 1f };
         return index;
     }
 
@@ -91,8 +107,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         ref Voice v = ref _voices[voice];
-        Rl.StopSound(v.Alias);
-        Rl.UnloadSoundAlias(v.Alias);
+        Unload(ref v);
         v = default;
         _freeVoices.Push(voice);
     }
@@ -105,7 +120,22 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         ref Voice v = ref _voices[voice];
-        Rl.PlaySound(v.Alias);
+        if (v.Loop && StreamOf(ref v))
+        {
+            Rl.StopSound(v.Alias);
+            Restart(ref v);
+        }
+        else
+        {
+            if (v.Streaming)
+            {
+                Rl.StopAudioStream(v.Stream);
+                v.Streaming = false;
+            }
+
+            Rl.PlaySound(v.Alias);
+        }
+
         v.Wanted = true;
         v.Paused = false;
     }
@@ -119,6 +149,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
         ref Voice v = ref _voices[voice];
         Rl.StopSound(v.Alias);
+        if (v.Streaming)
+        {
+            // Raylib only stops a stream that is not paused.
+            Rl.ResumeAudioStream(v.Stream);
+            Rl.StopAudioStream(v.Stream);
+            v.Streaming = false;
+        }
+
         v.Wanted = false;
         v.Paused = false;
     }
@@ -131,7 +169,15 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         ref Voice v = ref _voices[voice];
-        Rl.PauseSound(v.Alias);
+        if (v.Streaming)
+        {
+            Rl.PauseAudioStream(v.Stream);
+        }
+        else
+        {
+            Rl.PauseSound(v.Alias);
+        }
+
         v.Paused = true;
     }
 
@@ -143,18 +189,35 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         ref Voice v = ref _voices[voice];
-        Rl.ResumeSound(v.Alias);
+        if (v.Streaming)
+        {
+            Rl.ResumeAudioStream(v.Stream);
+        }
+        else
+        {
+            Rl.ResumeSound(v.Alias);
+        }
+
         v.Paused = false;
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (IsLive(voice))
+        if (!IsLive(voice))
         {
-            Rl.SetSoundVolume(_voices[voice].Alias, Math.Clamp(volume, 0f, 1f));
+            return;
+        }
+
+        ref Voice v = ref _voices[voice];
+        v.Volume = Math.Clamp(volume, 0f, 1f);
+        Rl.SetSoundVolume(v.Alias, v.Volume);
+        if (v.HasStream)
+        {
+            Rl.SetAudioStreamVolume(v.Stream, v.Volume);
         }
     }
 
+    /// <summary>A streamed voice told to stop looping plays on to the clip's end and stops there.</summary>
     public void SetLoop(int voice, bool loop)
     {
         if (IsLive(voice))
@@ -213,18 +276,30 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         for (int i = 0; i < _voiceCount; i++)
         {
             ref Voice v = ref _voices[i];
-            if (!v.InUse || !v.Wanted || v.Paused || Rl.IsSoundPlaying(v.Alias))
+            if (!v.InUse || !v.Wanted || v.Paused)
             {
                 continue;
             }
 
-            if (v.Loop)
+            if (v.Streaming)
             {
-                Rl.PlaySound(v.Alias);
+                Feed(ref v);
             }
-            else
+            else if (!Rl.IsSoundPlaying(v.Alias))
             {
-                v.Wanted = false;
+                // A voice set to loop while it played once, or one whose stream could not be made, goes round the old way.
+                if (v.Loop && StreamOf(ref v))
+                {
+                    Restart(ref v);
+                }
+                else if (v.Loop)
+                {
+                    Rl.PlaySound(v.Alias);
+                }
+                else
+                {
+                    v.Wanted = false;
+                }
             }
         }
     }
@@ -247,8 +322,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             if (_voices[i].InUse)
             {
-                Rl.StopSound(_voices[i].Alias);
-                Rl.UnloadSoundAlias(_voices[i].Alias);
+                Unload(ref _voices[i]);
             }
         }
 
@@ -280,6 +354,106 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         _freeVoices.Clear();
         Rl.CloseAudioDevice();
         IsReady = false;
+    }
+
+    private static void Unload(ref Voice v)
+    {
+        Rl.StopSound(v.Alias);
+        Rl.UnloadSoundAlias(v.Alias);
+        if (v.HasStream)
+        {
+            Rl.UnloadAudioStream(v.Stream);
+            v.HasStream = false;
+        }
+    }
+
+    /// <summary>Makes the voice's stream on its first loop; false (logged once for the device) when Raylib cannot.</summary>
+    private bool StreamOf(ref Voice v)
+    {
+        if (v.HasStream)
+        {
+            return true;
+        }
+
+        if (_streamFailed)
+        {
+            return false;
+        }
+
+        Rl.SetAudioStreamBufferSizeDefault(StreamFrames);
+        AudioStream stream = Rl.LoadAudioStream((uint)v.Clip!.SampleRate, 16, (uint)v.Clip.Channels);
+        Rl.SetAudioStreamBufferSizeDefault(0);
+        if (!Rl.IsAudioStreamValid(stream))
+        {
+            _streamFailed = true;
+            Log.Warning("Sound device: no audio stream could be made; looping sounds restart when they end, with a short gap.");
+            return false;
+        }
+
+        v.Stream = stream;
+        v.HasStream = true;
+        Rl.SetAudioStreamVolume(stream, v.Volume);
+        return true;
+    }
+
+    /// <summary>Plays the voice's stream from the clip's start: both chunks queued, the first fading in.</summary>
+    private void Restart(ref Voice v)
+    {
+        // Stopping marks both chunks free, but Raylib does not stop a paused stream.
+        Rl.ResumeAudioStream(v.Stream);
+        Rl.StopAudioStream(v.Stream);
+        v.Cursor = 0;
+        v.Drained = 0;
+        for (int i = 0; i < 2 && Rl.IsAudioStreamProcessed(v.Stream); i++)
+        {
+            Refill(ref v, i == 0);
+        }
+
+        Rl.PlayAudioStream(v.Stream);
+        v.Streaming = true;
+    }
+
+    /// <summary>Refills each chunk the stream has played; one that no longer loops stops once its end has been heard.</summary>
+    private void Feed(ref Voice v)
+    {
+        // Two chunks at most: a refill Raylib refused must not keep the loop spinning.
+        for (int i = 0; i < 2 && Rl.IsAudioStreamProcessed(v.Stream); i++)
+        {
+            int frames = v.Clip!.Samples.Length / v.Clip.Channels;
+            if (!v.Loop && v.Cursor >= frames)
+            {
+                // The chunk that held the end was queued behind one other: the second free chunk after it means it played.
+                if (++v.Drained >= 2)
+                {
+                    Rl.StopAudioStream(v.Stream);
+                    v.Streaming = false;
+                    v.Wanted = false;
+                    return;
+                }
+            }
+            else
+            {
+                v.Drained = 0;
+            }
+
+            Refill(ref v, false);
+        }
+    }
+
+    private unsafe void Refill(ref Voice v, bool rampIn)
+    {
+        AudioClip clip = v.Clip!;
+        Span<short> chunk = _chunk.AsSpan(0, StreamFrames * clip.Channels);
+        v.Cursor = LoopFeed.Fill(clip.Samples, clip.Channels, v.Cursor, chunk, v.Loop);
+        if (rampIn)
+        {
+            LoopFeed.RampIn(chunk, clip.Channels);
+        }
+
+        fixed (short* data = chunk)
+        {
+            Rl.UpdateAudioStream(v.Stream, data, StreamFrames);
+        }
     }
 
     private bool IsLive(int voice) => IsReady && voice >= 0 && voice < _voiceCount && _voices[voice].InUse;
@@ -387,6 +561,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private struct Voice
     {
         public Sound Alias;
+        public AudioStream Stream;
+        public AudioClip? Clip;
+        public int Cursor;
+        public int Drained;
+        public float Volume;
+        public bool HasStream;
+        public bool Streaming;
         public bool InUse;
         public bool Wanted;
         public bool Paused;

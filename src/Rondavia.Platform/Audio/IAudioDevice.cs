@@ -33,6 +33,6 @@ public interface IAudioDevice
     /// <summary>Plays the clip once over whatever else plays, at a fixed volume, with no voice to follow.</summary>
     void PlayOneShot(AudioClip clip, float volume);
 
-    /// <summary>Once a frame, after the other calls: restarts looping voices that ran out, and the like.</summary>
+    /// <summary>Once a frame, after the other calls: keeps looping voices fed, notes voices that ended, and the like.</summary>
     void Update();
 }
