@@ -1,3 +1,4 @@
+using Rondavia.Game.Player;
 using Rondavia.Game.Trade;
 using Rondavia.Platform;
 using Rondavia.Platform.Drawing;
@@ -120,28 +121,11 @@ public sealed class DialogueOpener : Component
             return;
         }
 
-        if (openButton is not null)
-        {
-            openButton.OnClick.RemoveAllListeners();
-            openButton.GameObject.SetActive(false);
-        }
-
-        openText?.GameObject.SetActive(false);
+        ZonePrompt.Withdraw(openButton, openText);
     }
 
     private void Offer()
     {
-        if (openButton is not null)
-        {
-            // The zone's own one-handler list: walking past townspeople allocates nothing.
-            openButton.OnClick.SetListeners(_onClick);
-            openButton.GameObject.SetActive(true);
-        }
-
-        if (openText is not null)
-        {
-            openText.GameObject.SetActive(true);
-            openText.Content = openTextText.TextForCurrentLanguage();
-        }
+        ZonePrompt.Offer(openButton, openText, _onClick, openTextText);
     }
 }

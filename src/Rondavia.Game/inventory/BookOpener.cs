@@ -1,8 +1,8 @@
+using Rondavia.Game.Player;
 using Rondavia.Platform;
 using Rondavia.Platform.Physics;
 using Rondavia.Platform.UI;
 using SimpleTranslationSystem;
-using SimpleTranslationSystem.Extensions;
 
 /// <summary>
 /// A book lying in the town: the player walks up, takes it (it goes into the inventory) and it opens
@@ -28,7 +28,7 @@ public sealed class BookOpener : Component
 
     public int itemID;
 
-    private Action? _onClick;
+    private Action[] _onClick = [];
 
     public string TakenKey => KeyPrefix + filePath;
 
@@ -54,7 +54,7 @@ public sealed class BookOpener : Component
         Engine.Destroy(GameObject);
     }
 
-    protected override void Awake() => _onClick = IfButtonClicked;
+    protected override void Awake() => _onClick = [IfButtonClicked];
 
     protected override void Start()
     {
@@ -71,18 +71,7 @@ public sealed class BookOpener : Component
             return;
         }
 
-        if (openButton is not null)
-        {
-            openButton.OnClick.RemoveAllListeners();
-            openButton.OnClick.AddListener(_onClick ??= IfButtonClicked);
-            openButton.GameObject.SetActive(true);
-        }
-
-        if (openText is not null)
-        {
-            openText.GameObject.SetActive(true);
-            openText.Content = openTextText.TextForCurrentLanguage();
-        }
+        ZonePrompt.Offer(openButton, openText, _onClick, openTextText);
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
@@ -93,14 +82,5 @@ public sealed class BookOpener : Component
         }
     }
 
-    private void HidePrompt()
-    {
-        if (openButton is not null)
-        {
-            openButton.OnClick.RemoveAllListeners();
-            openButton.GameObject.SetActive(false);
-        }
-
-        openText?.GameObject.SetActive(false);
-    }
+    private void HidePrompt() => ZonePrompt.Withdraw(openButton, openText);
 }

@@ -1,4 +1,5 @@
 using Rondavia.Game.Persistence;
+using Rondavia.Game.Player;
 using Rondavia.Platform;
 using Rondavia.Platform.Physics;
 using Rondavia.Platform.UI;
@@ -39,7 +40,7 @@ public sealed class Notes : Component
 
     private bool clicked;
 
-    private Action? _onClick;
+    private Action[] _onClick = [];
 
     public void IfButtonClicked() => clicked = true;
 
@@ -57,7 +58,7 @@ public sealed class Notes : Component
         }
     }
 
-    protected override void Awake() => _onClick = IfButtonClicked;
+    protected override void Awake() => _onClick = [IfButtonClicked];
 
     protected override void OnTriggerStay2D(Collider2D other)
     {
@@ -72,21 +73,10 @@ public sealed class Notes : Component
             return;
         }
 
-        if (openButton is not null)
-        {
-            openButton.OnClick.RemoveAllListeners();
-            openButton.OnClick.AddListener(_onClick ??= IfButtonClicked);
-        }
-
         if (!clicked)
         {
-            openButton?.GameObject.SetActive(true);
-            if (openText is not null)
-            {
-                openText.GameObject.SetActive(true);
-                openText.Content = openTextText.TextForCurrentLanguage();
-            }
-
+            // On every step the player stays: the note takes the button back from any zone beside it.
+            ZonePrompt.Offer(openButton, openText, _onClick, openTextText);
             return;
         }
 
@@ -105,13 +95,12 @@ public sealed class Notes : Component
             return;
         }
 
-        openButton?.GameObject.SetActive(false);
         if (openText is not null)
         {
             openText.Content = string.Empty;
-            openText.GameObject.SetActive(false);
         }
 
+        ZonePrompt.Withdraw(openButton, openText);
         clicked = false;
     }
 }

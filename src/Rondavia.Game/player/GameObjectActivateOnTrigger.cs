@@ -1,3 +1,4 @@
+using Rondavia.Game.Player;
 using Rondavia.Platform;
 using Rondavia.Platform.Physics;
 using Rondavia.Platform.UI;
@@ -40,18 +41,7 @@ public sealed class GameObjectActivateOnTrigger : Component
             return;
         }
 
-        if (openButton is not null)
-        {
-            // The zone's own one-handler list: walking through zones allocates nothing.
-            openButton.OnClick.SetListeners(_onClick.Length > 0 ? _onClick : _onClick = [Activate]);
-            openButton.GameObject.SetActive(true);
-        }
-
-        if (openText is not null)
-        {
-            openText.GameObject.SetActive(true);
-            openText.Content = openTextText.GetItemForCurrentLanguage()?.Value ?? string.Empty;
-        }
+        ZonePrompt.Offer(openButton, openText, _onClick.Length > 0 ? _onClick : _onClick = [Activate], openTextText);
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
@@ -61,12 +51,6 @@ public sealed class GameObjectActivateOnTrigger : Component
             return;
         }
 
-        if (openButton is not null)
-        {
-            openButton.OnClick.RemoveAllListeners();
-            openButton.GameObject.SetActive(false);
-        }
-
-        openText?.GameObject.SetActive(false);
+        ZonePrompt.Withdraw(openButton, openText);
     }
 }

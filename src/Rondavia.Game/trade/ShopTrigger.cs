@@ -1,3 +1,4 @@
+using Rondavia.Game.Player;
 using Rondavia.Platform;
 using Rondavia.Platform.Physics;
 using Rondavia.Platform.UI;
@@ -69,27 +70,11 @@ public sealed class ShopTrigger : Component
             return;
         }
 
-        if (openButton is not null)
-        {
-            openButton.OnClick.RemoveAllListeners();
-            openButton.GameObject.SetActive(false);
-        }
-
-        openText?.GameObject.SetActive(false);
+        ZonePrompt.Withdraw(openButton, openText);
     }
 
     private void Offer()
     {
-        if (openButton is not null)
-        {
-            openButton.OnClick.SetListeners(_onClick);
-            openButton.GameObject.SetActive(true);
-        }
-
-        if (openText is not null)
-        {
-            openText.GameObject.SetActive(true);
-            openText.Content = openTextText.TextForCurrentLanguage();
-        }
+        ZonePrompt.Offer(openButton, openText, _onClick, openTextText);
     }
 }
