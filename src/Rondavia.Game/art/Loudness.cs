@@ -5,13 +5,13 @@ namespace Rondavia.Game.Art;
 /// broadcast loudness meters use: a +4 dB shelf above about 1.7 kHz, where the ear is most sensitive,
 /// and a high-pass at 38 Hz; both recomputed here for the clip's sample rate), then the mean square is
 /// taken over a sliding window and the loudest window counts. Game sounds are short, so the window is
-/// short too (100 ms, near the ear's own integration time): a 70 ms click and a half-second creak are
+/// short too (200 ms, about the ear's own integration time): a 70 ms click and a half-second creak are
 /// then judged by how loud they sound while they sound, not by how much silence their buffer holds.
 /// </summary>
 public static class Loudness
 {
     /// <summary>The window of <see cref="ShortTermMax"/> in seconds.</summary>
-    public const float Window = 0.1f;
+    public const float Window = 0.2f;
 
     /// <summary>Loudness of the loudest <see cref="Window"/> of the clip; a clip shorter than that counts as padded with silence.</summary>
     public static double ShortTermMax(ReadOnlySpan<float> samples, int sampleRate)

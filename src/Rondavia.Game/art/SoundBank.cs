@@ -31,10 +31,10 @@ public static class SoundBank
 
     /// <summary>
     /// Every sound is brought to this loudness (<see cref="Loudness.ShortTermMax"/>), so a coin and a footstep
-    /// sound equally loud. It sits about 6 LU above the music as the game plays it (at its source volume)
+    /// sound equally loud. It sits about 5 LU above the music as the game plays it (at its source volume)
     /// and a little above the music's loudest moments: clearly heard over it, never shouting over it.
     /// </summary>
-    public const double SoundLoudness = -20.0;
+    public const double SoundLoudness = -21.0;
 
     /// <summary>No sound is raised past this peak, whatever its loudness, so several can play at once without clipping.</summary>
     public const float SoundCeiling = 0.75f;

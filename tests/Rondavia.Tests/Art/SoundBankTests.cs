@@ -149,7 +149,7 @@ public class SoundBankTests
     [Theory]
     [InlineData(1.0f, 1.0f, -3.01)] // a full-scale 1 kHz sine reads -3.01 on a broadcast meter
     [InlineData(0.5f, 1.0f, -9.03)]
-    [InlineData(1.0f, 0.05f, -6.02)] // half the window: half the energy
+    [InlineData(1.0f, Loudness.Window / 2, -6.02)] // half the window: half the energy
     public void Loudness_reads_like_a_broadcast_meter_on_a_sine(float amplitude, float seconds, double expected)
     {
         int rate = SoundBank.SampleRate;
