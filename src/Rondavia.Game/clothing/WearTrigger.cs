@@ -1,3 +1,4 @@
+using Rondavia.Game.Player;
 using Rondavia.Platform;
 using Rondavia.Platform.Physics;
 using Rondavia.Platform.UI;
@@ -38,17 +39,7 @@ public sealed class WearTrigger : Component
             return;
         }
 
-        if (openButton is not null)
-        {
-            openButton.OnClick.SetListeners(_onClick.Length > 0 ? _onClick : _onClick = [IfButtonClicked]);
-            openButton.GameObject.SetActive(true);
-        }
-
-        if (openText is not null)
-        {
-            openText.GameObject.SetActive(true);
-            openText.Content = openTextText.TextForCurrentLanguage();
-        }
+        ZonePrompt.Offer(openButton, openText, _onClick.Length > 0 ? _onClick : _onClick = [IfButtonClicked], openTextText);
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
@@ -58,12 +49,6 @@ public sealed class WearTrigger : Component
             return;
         }
 
-        if (openButton is not null)
-        {
-            openButton.OnClick.RemoveAllListeners();
-            openButton.GameObject.SetActive(false);
-        }
-
-        openText?.GameObject.SetActive(false);
+        ZonePrompt.Withdraw(openButton, openText);
     }
 }

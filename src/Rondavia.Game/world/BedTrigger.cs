@@ -1,3 +1,4 @@
+using Rondavia.Game.Player;
 using Rondavia.Platform;
 using Rondavia.Platform.Physics;
 using Rondavia.Platform.UI;
@@ -21,7 +22,7 @@ public sealed class BedTrigger : Component
 
     public List<TStringItem> openTextText = [];
 
-    private Action? _onClick;
+    private Action[] _onClick = [];
 
     public void IfButtonClicked()
     {
@@ -45,7 +46,7 @@ public sealed class BedTrigger : Component
         openButton?.GameObject.SetActive(false);
     }
 
-    protected override void Awake() => _onClick = IfButtonClicked;
+    protected override void Awake() => _onClick = [IfButtonClicked];
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
@@ -54,18 +55,7 @@ public sealed class BedTrigger : Component
             return;
         }
 
-        if (openButton is not null)
-        {
-            openButton.OnClick.RemoveAllListeners();
-            openButton.OnClick.AddListener(_onClick ??= IfButtonClicked);
-            openButton.GameObject.SetActive(true);
-        }
-
-        if (openText is not null)
-        {
-            openText.GameObject.SetActive(true);
-            openText.Content = openTextText.GetItemForCurrentLanguage()?.Value ?? string.Empty;
-        }
+        ZonePrompt.Offer(openButton, openText, _onClick, openTextText);
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
@@ -75,12 +65,6 @@ public sealed class BedTrigger : Component
             return;
         }
 
-        if (openButton is not null)
-        {
-            openButton.OnClick.RemoveAllListeners();
-            openButton.GameObject.SetActive(false);
-        }
-
-        openText?.GameObject.SetActive(false);
+        ZonePrompt.Withdraw(openButton, openText);
     }
 }

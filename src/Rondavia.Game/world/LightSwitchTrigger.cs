@@ -1,3 +1,4 @@
+using Rondavia.Game.Player;
 using Rondavia.Platform;
 using Rondavia.Platform.Physics;
 using Rondavia.Platform.UI;
@@ -17,12 +18,12 @@ public sealed class LightSwitchTrigger : Component
 
     public List<TStringItem> openTextText = [];
 
-    private Action? _onClick;
+    private Action[] _onClick = [];
 
     /// <summary>Flips the switch; the button stays, so the player can flip it back.</summary>
     public void IfButtonClicked() => lightControl?.EditState();
 
-    protected override void Awake() => _onClick = IfButtonClicked;
+    protected override void Awake() => _onClick = [IfButtonClicked];
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
@@ -31,18 +32,7 @@ public sealed class LightSwitchTrigger : Component
             return;
         }
 
-        if (openButton is not null)
-        {
-            openButton.OnClick.RemoveAllListeners();
-            openButton.OnClick.AddListener(_onClick ??= IfButtonClicked);
-            openButton.GameObject.SetActive(true);
-        }
-
-        if (openText is not null)
-        {
-            openText.GameObject.SetActive(true);
-            openText.Content = openTextText.GetItemForCurrentLanguage()?.Value ?? string.Empty;
-        }
+        ZonePrompt.Offer(openButton, openText, _onClick, openTextText);
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
@@ -52,12 +42,6 @@ public sealed class LightSwitchTrigger : Component
             return;
         }
 
-        if (openButton is not null)
-        {
-            openButton.OnClick.RemoveAllListeners();
-            openButton.GameObject.SetActive(false);
-        }
-
-        openText?.GameObject.SetActive(false);
+        ZonePrompt.Withdraw(openButton, openText);
     }
 }
