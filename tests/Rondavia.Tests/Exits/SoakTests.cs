@@ -116,6 +116,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         {
             int lastChange = 0;
             int inMenuSince = 0;
+            int menuTries = 0;
             long state = Fingerprint(host.Engine);
             for (int frame = 1; frame <= frames; frame++)
             {
@@ -123,10 +124,22 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
                 if (host.Engine.ActiveScene?.BuildIndex != GameSetup.MainMenuScene)
                 {
                     inMenuSince = frame;
+                    menuTries = 0;
                 }
                 else if (frame - inMenuSince > 300)
                 {
-                    Play(host);
+                    // The menu's own way in first; when its panels keep the monkey out (a half-made
+                    // character, a question, a copy under way), in as a start with "--scene 1" goes.
+                    if (++menuTries > 2)
+                    {
+                        host.Engine.Input.ReleaseAll();
+                        host.Load(GameSetup.TownScene);
+                    }
+                    else
+                    {
+                        Play(host);
+                    }
+
                     inMenuSince = frame;
                 }
 
