@@ -181,34 +181,18 @@ public sealed class TownInventoryTests
         global::Inventory bag = Bag(town);
         bag.AddItem(4, Apple);
         bag.AddItem(3, Coal);
-        town.Host.Tap(Key.Tab);
-        town.Host.Step();
+        Keys(town, Key.Tab);
 
         // The first key shows the focus on the first cell; then lift the apples, two to the right, put them down.
-        town.Host.Tap(Key.Enter);
-        town.Host.Step();
-        town.Host.Tap(Key.Enter);
-        town.Host.Step();
-        town.Host.Tap(Key.Right);
-        town.Host.Step();
-        town.Host.Tap(Key.Right);
-        town.Host.Step();
-        town.Host.Tap(Key.Enter);
-        town.Host.Step();
+        Keys(town, Key.Enter, Key.Enter, Key.Right, Key.Right, Key.Enter);
         Assert.Equal($"1:{Coal}x3 2:{Apple}x4", Describe(bag));
 
         // Onto the coal: a swap, as a drop does.
-        town.Host.Tap(Key.Enter);
-        town.Host.Step();
-        town.Host.Tap(Key.Left);
-        town.Host.Step();
-        town.Host.Tap(Key.Enter);
-        town.Host.Step();
+        Keys(town, Key.Enter, Key.Left, Key.Enter);
         Assert.Equal($"1:{Apple}x4 2:{Coal}x3", Describe(bag));
 
         // Tab closes the bag again.
-        town.Host.Tap(Key.Tab);
-        town.Host.Step();
+        Keys(town, Key.Tab);
         Assert.False(town.Find(InventoryPanelBuilder.PanelName).ActiveSelf);
         Assert.False(UIFunction.pause);
     }
@@ -220,6 +204,16 @@ public sealed class TownInventoryTests
     private static int Cell(global::Inventory bag, int item) => bag.slot.FindIndex(s => !s.isPreview && s.itemID == item && s.index < InventoryPanelBuilder.FirstCraftCell);
 
     private static string Describe(global::Inventory bag) => string.Join(" ", bag.slot.Where(s => s.itemID != 0).Select(s => $"{s.index}:{s.itemID}x{s.count}"));
+
+    /// <summary>Quick taps, one frame apart.</summary>
+    private static void Keys(TownGame town, params Key[] keys)
+    {
+        foreach (Key key in keys)
+        {
+            town.Host.Tap(key);
+            town.Host.Step();
+        }
+    }
 
     private static void Tap(TownGame town, int cell)
     {
