@@ -4,13 +4,15 @@ using Rondavia.Platform.Input;
 namespace Rondavia.Game.Phone;
 
 /// <summary>
-/// Takes the phone out and puts it away: the HUD's phone button or the P key (not while a text field
-/// has the keyboard, where P is a letter). The game goes on meanwhile: pages load and hotspots are
+/// Takes the phone out and puts it away: the HUD's phone button, the P key (not while a text field
+/// has the keyboard, where P is a letter) or the pad's Back button (not under a modal panel). The game goes on meanwhile: pages load and hotspots are
 /// checked on game time, and the signal changes as the player walks.
 /// </summary>
 public sealed class PhoneToggle : Component
 {
     public Key key = Key.P;
+
+    public PadButton padButton = PadButton.Back;
 
     public SceneObject? phone;
 
@@ -22,7 +24,8 @@ public sealed class PhoneToggle : Component
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyDown(key) && Engine.Ui.FocusedInput is null)
+        bool pad = Engine.Input.GetPadButtonDown(padButton) && !Engine.Ui.IsModalOpen;
+        if ((Engine.Input.GetKeyDown(key) && Engine.Ui.FocusedInput is null) || pad)
         {
             Toggle();
         }

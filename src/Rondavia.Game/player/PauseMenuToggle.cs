@@ -61,8 +61,9 @@ public sealed class PauseMenuToggle : Component
 
     protected override void Update()
     {
+        // An Escape that backed out of a panel (the phone's app, a shop) is spent; the next one pauses.
         bool back = Engine.Bindings.WentDown(GameControls.Pause) || (IsOpen && Engine.Input.GetPadButtonDown(PadButton.B));
-        if (!back)
+        if (!back || Engine.Ui.BackTaken)
         {
             return;
         }

@@ -14,6 +14,7 @@ internal static class PhoneAppsBuilder
     public const string PasswordFieldName = "PasswordField";
     public const string ShutterName = "Shutter";
     public const string FullImageName = "FullImage";
+    public const string CloseFullName = "CloseFullButton";
 
     /// <summary>The camera's page, for the home screen's icon.</summary>
     public static SceneObject? CameraPage { get; private set; }
@@ -208,7 +209,7 @@ internal static class PhoneAppsBuilder
         picture.RaycastTarget = false;
         picture.PreserveAspect = true;
         ui.TextButton(full.GameObject, "DeleteButton", "Delete", "Удалить", UiFactory.Bottom, new Vector2(-120f, 40f), new Vector2(220f, 84f), gallery.DeleteImage, 28f);
-        ui.TextButton(full.GameObject, "CloseFullButton", "Back", "Назад", UiFactory.Bottom, new Vector2(120f, 40f), new Vector2(220f, 84f), gallery.CloseFull, 28f);
+        ui.TextButton(full.GameObject, CloseFullName, "Back", "Назад", UiFactory.Bottom, new Vector2(120f, 40f), new Vector2(220f, 84f), gallery.CloseFull, 28f);
         gallery.fullImage = full.GameObject;
         gallery.fullImageImage = picture;
         return gallery;

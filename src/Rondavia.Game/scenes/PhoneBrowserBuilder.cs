@@ -18,6 +18,8 @@ internal static class PhoneBrowserBuilder
     public const string NewsFile = "phone/news.txt";
     public const string NewsAddress = "news.rondavia";
     public const string AddressBarName = "AddressBar";
+    public const string ViewName = "BrowserView";
+    public const string StartPageName = "StartPage";
     public const float ToolbarHeight = 84f;
 
     private static readonly string[] Bookmarks =
@@ -48,7 +50,7 @@ internal static class PhoneBrowserBuilder
         address.Placeholder?.GetComponent<Text>()?.Translate("address", "адрес");
         ui.TextButton(app, "GoButton", "Go", "Идти", UiFactory.TopRight, new Vector2(-10f, top), new Vector2(84f, 64f), browser.OpenSite, 26f);
 
-        RectTransform view = UiFactory.CreateStretched(app, "BrowserView");
+        RectTransform view = UiFactory.CreateStretched(app, ViewName);
         view.Stretch(0f, 0f, 0f, PhoneUi.TitleHeight + ToolbarHeight);
         BuildStartPage(ui, view.GameObject, browser);
 
@@ -92,7 +94,7 @@ internal static class PhoneBrowserBuilder
 
     private static void BuildStartPage(PhoneUi ui, SceneObject view, Browser browser)
     {
-        RectTransform start = UiFactory.CreateStretched(view, "StartPage");
+        RectTransform start = UiFactory.CreateStretched(view, StartPageName);
         ScrollRect scroll = ui.Scroll(start.GameObject, "StartScroll", 0f, 0f, 10f);
         SceneObject content = scroll.Content!.GameObject;
         Text heading = ui.Label(content, "StartTitle", "Start page", "Стартовая страница", 36f, UiFactory.Top, Vector2.Zero, new Vector2(PhoneUi.PageWidth - 20f, 50f));

@@ -108,6 +108,7 @@ public sealed class TownHud
         SceneObject keys = scene.CreateObject("ActionKey", root);
         ActionKey actionKey = keys.AddComponent<ActionKey>();
         actionKey.button = action;
+        actionKey.hint = keyHint;
 
         RectTransform panels = UiFactory.CreateStretched(root, "Panels");
         return new TownHud(canvas, panels, health, healthText, action, prompt, left, right, jump);

@@ -115,6 +115,7 @@ public sealed class TownPhone
         PhoneToggle toggle = scene.CreateObject("PhoneToggle", hud.Canvas.GameObject).AddComponent<PhoneToggle>();
         toggle.phone = body.GameObject;
         phone.Toggle = toggle;
+        BuildKeys(phone);
         UiFactory.CreateButton(hud.Canvas.GameObject, PhoneButtonName, ui.Sprite(PhoneSprites.PhoneButton), null, UiFactory.TopRight, new Vector2(-160f, -160f), new Vector2(110f, 110f), toggle.Toggle);
         body.GameObject.SetActive(false);
 
@@ -125,6 +126,48 @@ public sealed class TownPhone
         }
 
         return phone;
+    }
+
+    /// <summary>
+    /// Keys and the pad over the phone: a focus over the icons and the open app, and the sheets that hide
+    /// what lies under them (the password over the WiFi list, a picture over the gallery, a site over the
+    /// browser's start page). The world goes on: only the focus keys are the phone's while it is out.
+    /// </summary>
+    private static void BuildKeys(TownPhone phone)
+    {
+        SceneObject body = phone.Phone;
+        FocusGroup focus = body.AddComponent<FocusGroup>();
+        PhoneKeys keys = body.AddComponent<PhoneKeys>();
+        keys.focus = focus;
+        keys.screens = phone.Screens;
+        keys.toggle = phone.Toggle;
+        if (phone.Calculator.GetComponent<CalculatorKeys>() is { } calculatorKeys)
+        {
+            calculatorKeys.focus = focus;
+        }
+
+        keys.covers.Add(phone.WiFi.passwordInput!);
+        keys.coverBacks.Add(phone.WiFi.CanselEnterPassword);
+        keys.covers.Add(phone.Gallery.fullImage!);
+        keys.coverBacks.Add(phone.Gallery.CloseFull);
+        if (phone.Browser.GameObject.Transform.Find(PhoneBrowserBuilder.ViewName) is { } view)
+        {
+            for (int i = 0; i < view.ChildCount; i++)
+            {
+                SceneObject sheet = view.GetChild(i).GameObject;
+                if (sheet.Name != PhoneBrowserBuilder.StartPageName)
+                {
+                    keys.covers.Add(sheet);
+                    keys.coverBacks.Add(null);
+                }
+            }
+        }
+
+        // A picture shown full size starts on its way back rather than on Delete.
+        if (phone.Gallery.fullImage!.Transform.Find(PhoneAppsBuilder.CloseFullName)?.GameObject.GetComponent<Button>() is { } closeFull)
+        {
+            focus.SetFirstFocus(closeFull);
+        }
     }
 
     /// <summary>The SIM card shows its balance in the settings and its mobile data on the status bar; the browser charges it.</summary>

@@ -192,7 +192,7 @@ public static class TownScene
         zone.openTextText = TStringItem.Of("Read the notices", "Прочитать объявления");
     }
 
-    /// <summary>The on-screen arrows and jump button press in when their keys go down.</summary>
+    /// <summary>The on-screen arrows, jump and action buttons press in when their (rebindable) keys or pad buttons go down.</summary>
     private static void BuildButtonAnimations(Scene scene, TownHud hud)
     {
         SceneObject holder = scene.CreateObject("ButtonsAnimation", hud.Canvas.GameObject);
@@ -200,9 +200,10 @@ public static class TownScene
         player.animation = TownAnimations.ScreenButton;
         player.buttonsAnimationConfigs =
         [
-            new ButtonsAnimationConfig { button = hud.LeftButton.GameObject, keyCode = Key.A },
-            new ButtonsAnimationConfig { button = hud.RightButton.GameObject, keyCode = Key.D },
-            new ButtonsAnimationConfig { button = hud.JumpButton.GameObject, keyCode = Key.Space },
+            new ButtonsAnimationConfig { button = hud.LeftButton.GameObject, keyCode = Key.A, action = GameControls.Left },
+            new ButtonsAnimationConfig { button = hud.RightButton.GameObject, keyCode = Key.D, action = GameControls.Right },
+            new ButtonsAnimationConfig { button = hud.JumpButton.GameObject, keyCode = Key.Space, action = GameControls.Jump },
+            new ButtonsAnimationConfig { button = hud.ActionButton.GameObject, keyCode = Key.E, action = GameControls.Act, keepClick = true },
         ];
     }
 

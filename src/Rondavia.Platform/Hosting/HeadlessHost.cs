@@ -68,6 +68,14 @@ public sealed class HeadlessHost : IDisposable
         Release(key);
     }
 
+    /// <summary>Presses a gamepad button for one frame and releases it after, as a scripted pad would.</summary>
+    public void TapPad(PadButton button)
+    {
+        Engine.Input.ReportPadButton(button, true);
+        Step();
+        Engine.Input.ReportPadButton(button, false);
+    }
+
     public void Type(string text)
     {
         foreach (Rune rune in text.EnumerateRunes())

@@ -1,5 +1,6 @@
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.Storage;
+using Rondavia.Platform.UI;
 
 namespace Rondavia.Platform.Input;
 
@@ -9,7 +10,8 @@ namespace Rondavia.Platform.Input;
 /// a key that is in use is refused and names the action holding it. The gamepad buttons are fixed.
 /// An action read before it is defined is defined then, with its stored or default key. Reading an
 /// action merges its key and its pad buttons; world actions read as idle while a modal panel
-/// is open, so keys meant for the world never act under a menu.
+/// is open, so keys meant for the world never act under a menu, and leave the focus keys to a panel
+/// that has them without stopping the world.
 /// </summary>
 public sealed class InputBindings
 {
@@ -94,14 +96,32 @@ public sealed class InputBindings
     {
         ArgumentNullException.ThrowIfNull(action);
         InputState input = Input;
-        return Live(action) && (input.GetKey(KeyFor(action)) || input.GetPadButton(action.Pad) || input.GetPadButton(action.AltPad));
+        if (!Live(action))
+        {
+            return false;
+        }
+
+        bool shared = SharedWithFocus(action);
+        Key key = KeyFor(action);
+        return (input.GetKey(key) && !(shared && FocusGroup.IsFocusKey(key)))
+            || (input.GetPadButton(action.Pad) && !(shared && FocusGroup.IsFocusPad(action.Pad)))
+            || (input.GetPadButton(action.AltPad) && !(shared && FocusGroup.IsFocusPad(action.AltPad)));
     }
 
     public bool WentDown(InputAction action)
     {
         ArgumentNullException.ThrowIfNull(action);
         InputState input = Input;
-        return Live(action) && (input.GetKeyDown(KeyFor(action)) || input.GetPadButtonDown(action.Pad) || input.GetPadButtonDown(action.AltPad));
+        if (!Live(action))
+        {
+            return false;
+        }
+
+        bool shared = SharedWithFocus(action);
+        Key key = KeyFor(action);
+        return (input.GetKeyDown(key) && !(shared && FocusGroup.IsFocusKey(key)))
+            || (input.GetPadButtonDown(action.Pad) && !(shared && FocusGroup.IsFocusPad(action.Pad)))
+            || (input.GetPadButtonDown(action.AltPad) && !(shared && FocusGroup.IsFocusPad(action.AltPad)));
     }
 
     public bool WentUp(InputAction action)
@@ -142,6 +162,11 @@ public sealed class InputBindings
 
     // A text field that has the keyboard keeps its letters from the world too (typing "d" is not a step).
     private bool Live(InputAction action) => !action.World || (!_engine.Ui.IsModalOpen && _engine.Ui.FocusedInput is null);
+
+    // A panel that leaves the world going (the phone) has a focus group but no modal: the keys and pad
+    // buttons that move its focus and press are its own then, and the rest still walk, jump and act.
+    // A release always reaches the world, so a walk held into the panel stops when the key comes up.
+    private bool SharedWithFocus(InputAction action) => action.World && _engine.Ui.ActiveFocusGroup is not null;
 
     private InputAction? HolderOf(Key key, string except)
     {

@@ -44,6 +44,12 @@ public sealed class FocusGroup : Component
         set => _firstFocus = value is null ? [] : [value];
     }
 
+    /// <summary>
+    /// When set, only controls it accepts are stops: a panel whose pages lie over one another (an opaque
+    /// sheet over a list) keeps the focus off what is hidden under the sheet.
+    /// </summary>
+    public Func<Selectable, bool>? CanFocus { get; set; }
+
     /// <summary>The focus frame's colour.</summary>
     public Color FrameColor { get; set; } = new(1f, 0.78f, 0.3f, 1f);
 
@@ -73,18 +79,36 @@ public sealed class FocusGroup : Component
         ScrollIntoView(target);
     }
 
-    /// <summary>Handles this frame's keys and pad buttons; run by the UI for the group on top.</summary>
-    internal void ProcessKeys(InputState input)
+    /// <summary>The keys a group reads: while one has them, the world does not read these (see <see cref="InputBindings"/>).</summary>
+    public static bool IsFocusKey(Key key) =>
+        key is Key.Up or Key.Down or Key.Left or Key.Right or Key.Enter or Key.KeypadEnter or Key.Escape;
+
+    /// <summary>The pad buttons a group reads: the D-pad, the stick's directions, A and B.</summary>
+    public static bool IsFocusPad(PadButton button) =>
+        button is PadButton.DPadUp or PadButton.DPadDown or PadButton.DPadLeft or PadButton.DPadRight
+            or PadButton.StickUp or PadButton.StickDown or PadButton.StickLeft or PadButton.StickRight
+            or PadButton.A or PadButton.B;
+
+    /// <summary>Shows the focus where it starts (<see cref="FirstFocus"/>, else the first stop), as the first key does.</summary>
+    public void FocusFirst() => Focus(FirstStop());
+
+    /// <summary>Handles this frame's keys and pad buttons; run by the UI for the group on top. True when a back was taken.</summary>
+    internal bool ProcessKeys(InputState input)
     {
-        if (_focused is not null && (_focused.IsDestroyed || !_focused.IsInteractable() || !_focused.Transform.IsChildOf(Transform)))
+        if (_focused is not null && (_focused.IsDestroyed || !CanStop(_focused) || !_focused.Transform.IsChildOf(Transform)))
         {
             Focus(null);
         }
 
         if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B))
         {
-            OnBack?.Invoke();
-            return;
+            if (OnBack is null)
+            {
+                return false;
+            }
+
+            OnBack();
+            return true;
         }
 
         Vector2 move = Vector2.Zero;
@@ -108,7 +132,7 @@ public sealed class FocusGroup : Component
         bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetPadButtonDown(PadButton.A);
         if (move == Vector2.Zero && !press)
         {
-            return;
+            return false;
         }
 
         Selectable? current = Focused;
@@ -116,20 +140,20 @@ public sealed class FocusGroup : Component
         {
             // The first key shows where the focus is; it does not move it yet.
             Focus(FirstStop());
-            return;
+            return false;
         }
 
         if (press)
         {
             Press(current);
-            return;
+            return false;
         }
 
         if (current is Slider slider && move.X != 0f)
         {
             float step = slider.WholeNumbers ? 1f : (slider.MaxValue - slider.MinValue) / 10f;
             slider.Value += move.X * step;
-            return;
+            return false;
         }
 
         Selectable? next = Nearest(current, move);
@@ -137,6 +161,8 @@ public sealed class FocusGroup : Component
         {
             Focus(next);
         }
+
+        return false;
     }
 
     protected internal override void OnEnable()
@@ -179,7 +205,7 @@ public sealed class FocusGroup : Component
         GameObject.GetComponentsInChildren(_found);
         for (int i = 0; i < _found.Count; i++)
         {
-            if (_found[i].IsInteractable())
+            if (CanStop(_found[i]))
             {
                 _stops.Add(_found[i]);
             }
@@ -192,7 +218,7 @@ public sealed class FocusGroup : Component
     {
         foreach (Selectable first in _firstFocus)
         {
-            if (first is { IsDestroyed: false } && first.IsInteractable() && first.Transform.IsChildOf(Transform))
+            if (first is { IsDestroyed: false } && CanStop(first) && first.Transform.IsChildOf(Transform))
             {
                 return first;
             }
@@ -201,6 +227,8 @@ public sealed class FocusGroup : Component
         List<Selectable> stops = Stops();
         return stops.Count > 0 ? stops[0] : null;
     }
+
+    private bool CanStop(Selectable s) => s.IsInteractable() && (CanFocus is null || CanFocus(s));
 
     // The control nearest along the direction, a sideways step counting double; with none that way,
     // the one furthest back the other way (the focus wraps round a list).

@@ -18,6 +18,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private Key _repeatKey;
     private float _repeatTimer;
     private double _blinkStart;
+    private long _activatedFrame = -1;
     private Text? _textComponent;
     private Graphic? _placeholder;
 
@@ -93,6 +94,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
         Engine.Ui.SetFocus(this);
         IsFocused = true;
+        _activatedFrame = Engine.Time.FrameCount;
         _caret = _text.Length;
         _blinkStart = Engine.Time.UnscaledSeconds;
     }
@@ -146,7 +148,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
             Insert(typed[i]);
         }
 
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter))
+        // The Enter that gave the field the keyboard (a focus group's press) does not end the edit at once.
+        if ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) && Engine.Time.FrameCount != _activatedFrame)
         {
             DeactivateInputField();
             return;

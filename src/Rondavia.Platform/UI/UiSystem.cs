@@ -68,6 +68,12 @@ public sealed class UiSystem
     /// <summary>The focus group that takes the keys and pad buttons (the one opened last), or null.</summary>
     public FocusGroup? ActiveFocusGroup => _focusGroups.Count > 0 ? _focusGroups[^1] : null;
 
+    /// <summary>
+    /// True in a frame where a focus group's back (Escape or the pad's B) closed something: the same key
+    /// must not go on to open the pause menu as well.
+    /// </summary>
+    public bool BackTaken { get; private set; }
+
     /// <summary>Canvases in drawing order (lowest sort order first; nested canvases are left out).</summary>
     public int CanvasCount
     {
@@ -252,9 +258,16 @@ public sealed class UiSystem
         }
 
         // Keys belong to a text field while one is being typed in.
-        if (_focused is null || !_focused.IsFocused)
+        BackTaken = false;
+        if (_focused is not null && _focused.IsFocused && input.GetKeyDown(Key.Escape))
         {
-            ActiveFocusGroup?.ProcessKeys(input);
+            // Escape stops typing (the text stays, and nothing is sent), and is spent on that.
+            _focused.DeactivateInputField();
+            BackTaken = true;
+        }
+        else if (_focused is null || !_focused.IsFocused)
+        {
+            BackTaken = ActiveFocusGroup?.ProcessKeys(input) ?? false;
         }
     }
 

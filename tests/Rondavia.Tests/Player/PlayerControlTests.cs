@@ -1,7 +1,9 @@
 using System.Numerics;
+using Rondavia.Game.Player;
 using Rondavia.Game.Scenes;
 using Rondavia.Platform;
 using Rondavia.Platform.Input;
+using Rondavia.Platform.UI;
 
 namespace Rondavia.Tests.Player;
 
@@ -189,5 +191,41 @@ public sealed class PlayerControlTests
         town.Host.Release(Key.Space);
         town.Host.Step();
         Assert.Equal(ButtonsAnimationPlayer.UnclickedState, jump.animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void TheOnScreenButtonsFollowARebindingAndThePadAndTheActionButtonStillTakesClicks()
+    {
+        using var town = new TownGame();
+        ButtonsAnimationPlayer buttons = town.Find("ButtonsAnimation").GetComponent<ButtonsAnimationPlayer>()!;
+        ButtonsAnimationConfig jump = buttons.buttonsAnimationConfigs[2];
+        Assert.True(town.Engine.Bindings.TryBind(GameControls.Jump.Id, Key.W, out _));
+
+        // The old key no longer presses the button in; the new one and the pad's A do.
+        town.Host.Tap(Key.Space);
+        Assert.NotEqual(ButtonsAnimationPlayer.ClickedState, jump.animator!.CurrentStateName);
+        town.Host.Press(Key.W);
+        town.Host.Step();
+        Assert.Equal(ButtonsAnimationPlayer.ClickedState, jump.animator.CurrentStateName);
+        town.Host.Release(Key.W);
+        town.Host.Step();
+        Assert.Equal(ButtonsAnimationPlayer.UnclickedState, jump.animator.CurrentStateName);
+        town.Engine.Input.ReportPadButton(PadButton.A, true);
+        town.Host.Step();
+        Assert.Equal(ButtonsAnimationPlayer.ClickedState, jump.animator.CurrentStateName);
+        town.Engine.Input.ReportPadButton(PadButton.A, false);
+        town.Host.Step();
+
+        // The action button presses in with its key, keeps its click, and names the key bound now.
+        SceneObject action = town.Find("ActionButton");
+        ButtonsAnimationConfig act = Array.Find(buttons.buttonsAnimationConfigs, c => c.button == action)!;
+        Assert.NotNull(action.GetComponent<Button>());
+        Assert.True(town.Engine.Bindings.TryBind(GameControls.Act.Id, Key.R, out _));
+        action.SetActive(true);
+        town.Host.Press(Key.R);
+        town.Host.Step();
+        Assert.Equal(ButtonsAnimationPlayer.ClickedState, act.animator!.CurrentStateName);
+        Assert.Equal("R", action.Transform.Find("KeyHint")!.GameObject.GetComponent<Text>()!.Content);
+        town.Host.Release(Key.R);
     }
 }
