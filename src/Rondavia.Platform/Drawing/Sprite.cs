@@ -48,6 +48,9 @@ public sealed class Sprite
     /// <summary>The pixels and their texture, shared by the sprites cut from one picture.</summary>
     internal SpritePixels Shared { get; }
 
+    /// <summary>The outline last traced from this sprite for colliders (see <see cref="Physics.TracedShape"/>).</summary>
+    internal Physics.TracedShape? Traced;
+
     /// <summary>Bumped when the pixels are changed in place, so the host uploads them again.</summary>
     public int Version => Shared.Version;
 

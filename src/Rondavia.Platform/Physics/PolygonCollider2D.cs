@@ -61,15 +61,35 @@ public sealed class PolygonCollider2D : Collider2D
     public bool SetFromSprite(Sprite sprite, float alphaThreshold = 0.5f)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        List<Vector2[]> outlines = SpriteOutline.Trace(sprite, alphaThreshold);
-        if (outlines.Count == 0)
+        TracedShape shape = TracedShape.For(sprite, alphaThreshold);
+        if (shape.Paths.Length == 0)
         {
             Log.Warning($"PolygonCollider2D on '{GameObject?.Name}': sprite '{sprite.Name}' has no opaque pixels to trace.");
             return false;
         }
 
-        SetPaths(outlines);
+        // The traced arrays are never changed, so they are shared rather than copied.
+        _paths.Clear();
+        _paths.AddRange(shape.Paths);
+        _pieces.Clear();
+        _pieces.AddRange(shape.Pieces);
+        if (shape.FirstIncomplete >= 0)
+        {
+            Log.Warning($"PolygonCollider2D on '{GameObject?.Name}': outline {shape.FirstIncomplete} is degenerate or crosses itself; parts of it are left out.");
+        }
+
+        MarkShapeChanged();
         return true;
+    }
+
+    /// <summary>
+    /// Traces and keeps the sprite's outline (as <see cref="SetFromSprite"/> would), so colliders set from
+    /// it later take it at once. Safe on a worker thread; for loading ahead of a scene.
+    /// </summary>
+    public static void TraceAhead(Sprite sprite, float alphaThreshold = 0.5f)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        TracedShape.For(sprite, alphaThreshold);
     }
 
     internal override void BuildSourceShape(ShapeData shape)

@@ -16,15 +16,14 @@ internal static class SpriteOutline
     /// <summary>Outlines smaller than this many pixels of area are specks and are skipped.</summary>
     private const float MinimumArea = 2f;
 
-    public static List<Vector2[]> Trace(Sprite sprite, float alphaThreshold)
+    public static List<Vector2[]> Trace(Sprite sprite, float alphaThreshold) => Trace(sprite, sprite.Pixels, alphaThreshold);
+
+    /// <summary>Traces <paramref name="rgba"/>, the sprite's pixels (row-major, top row first).</summary>
+    public static List<Vector2[]> Trace(Sprite sprite, ReadOnlySpan<byte> rgba, float alphaThreshold)
     {
         int w = sprite.Width;
         int h = sprite.Height;
         byte cut = (byte)Math.Clamp((int)MathF.Ceiling(alphaThreshold * 255f), 1, 255);
-        byte[] rgba = sprite.Pixels;
-
-        // Solid test by column and row counted from the bottom.
-        bool Solid(int x, int y) => x >= 0 && y >= 0 && x < w && y < h && rgba[((((h - 1 - y) * w) + x) * 4) + 3] >= cut;
 
         // Outgoing boundary edges at each pixel corner: bit 0 +x, 1 +y, 2 -x, 3 -y; solid lies on the left.
         int cw = w + 1;
@@ -33,27 +32,27 @@ internal static class SpriteOutline
         {
             for (int x = 0; x < w; x++)
             {
-                if (!Solid(x, y))
+                if (!Solid(rgba, w, h, cut, x, y))
                 {
                     continue;
                 }
 
-                if (!Solid(x, y - 1))
+                if (!Solid(rgba, w, h, cut, x, y - 1))
                 {
                     edges[(y * cw) + x] |= 1;
                 }
 
-                if (!Solid(x + 1, y))
+                if (!Solid(rgba, w, h, cut, x + 1, y))
                 {
                     edges[(y * cw) + x + 1] |= 2;
                 }
 
-                if (!Solid(x, y + 1))
+                if (!Solid(rgba, w, h, cut, x, y + 1))
                 {
                     edges[((y + 1) * cw) + x + 1] |= 4;
                 }
 
-                if (!Solid(x - 1, y))
+                if (!Solid(rgba, w, h, cut, x - 1, y))
                 {
                     edges[((y + 1) * cw) + x] |= 8;
                 }
@@ -95,6 +94,10 @@ internal static class SpriteOutline
         result.Sort(static (a, b) => ConvexPartition.SignedArea(b).CompareTo(ConvexPartition.SignedArea(a)));
         return result;
     }
+
+    // Solid test by column and row counted from the bottom.
+    private static bool Solid(ReadOnlySpan<byte> rgba, int w, int h, byte cut, int x, int y) =>
+        x >= 0 && y >= 0 && x < w && y < h && rgba[((((h - 1 - y) * w) + x) * 4) + 3] >= cut;
 
     private static void Walk(byte[] edges, int cw, int start, List<Vector2> loop)
     {

@@ -110,6 +110,29 @@ public class SpriteOutlineTests
     }
 
     [Fact]
+    public void KeptOutlineIsTracedAgainOnlyWhenThePixelsChange()
+    {
+        var host = new HeadlessHost();
+        Sprite sprite = Paint("disc");
+        PolygonCollider2D.TraceAhead(sprite);
+        PolygonCollider2D first = host.Engine.LastingScene.CreateObject("a").AddComponent<PolygonCollider2D>();
+        PolygonCollider2D second = host.Engine.LastingScene.CreateObject("b").AddComponent<PolygonCollider2D>();
+        Assert.True(first.SetFromSprite(sprite));
+        Assert.True(second.SetFromSprite(sprite));
+        Assert.Same(first.ConvexPieces[0], second.ConvexPieces[0]);
+
+        // Painted over with the L in place: the next collider takes the new shape, not the kept disc.
+        Sprite l = Paint("L");
+        l.Pixels.CopyTo(sprite.Pixels, 0);
+        sprite.MarkPixelsChanged();
+        PolygonCollider2D third = host.Engine.LastingScene.CreateObject("c").AddComponent<PolygonCollider2D>();
+        Assert.True(third.SetFromSprite(sprite));
+        Assert.Contains(third.ConvexPieces, p => ShapeOverlap.PolygonContains(p, new Vector2(-0.2f, -0.2f)));
+        Assert.DoesNotContain(third.ConvexPieces, p => ShapeOverlap.PolygonContains(p, new Vector2(0.2f, 0.2f)));
+        host.Dispose();
+    }
+
+    [Fact]
     public void DiscFromASpriteRollsToRestOnTheGround()
     {
         Rigidbody2D wheel = null!;
