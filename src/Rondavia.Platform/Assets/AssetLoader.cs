@@ -27,6 +27,11 @@ public sealed class AssetLoader
     private int _rasterised;
 
     private readonly ConcurrentDictionary<SpriteKey, Sprite?> _sprites = new();
+
+    // By the path as asked for: resolving a path checks every folder on the way for links, which costs
+    // more than the rest of a cached load, and a scene asks for the same few hundred sprites each load.
+    private readonly ConcurrentDictionary<SpriteKey, Sprite?> _asked = new();
+
     private readonly ConcurrentDictionary<SetKey, IReadOnlyList<Sprite>?> _sets = new();
     private readonly ConcurrentDictionary<(string Path, float Scale), Lazy<SpritePixels?>> _pictures = new();
     private readonly ConcurrentDictionary<(string Path, float Scale), byte> _requested = new();
@@ -184,6 +189,28 @@ public sealed class AssetLoader
     }
 
     private Sprite? LoadSprite(string path, float scale, Vector2? pivot, Vector4 border, bool ahead)
+    {
+        var asked = new SpriteKey(path ?? string.Empty, scale, pivot ?? new Vector2(0.5f, 0.5f), border);
+        if (_asked.TryGetValue(asked, out Sprite? known))
+        {
+            if (!ahead)
+            {
+                _requested.TryAdd((path!, scale), 0);
+            }
+
+            return known;
+        }
+
+        Sprite? loaded = LoadUncached(path!, scale, pivot, border, ahead);
+        if (loaded is not null)
+        {
+            _asked.TryAdd(asked, loaded);
+        }
+
+        return loaded;
+    }
+
+    private Sprite? LoadUncached(string path, float scale, Vector2? pivot, Vector4 border, bool ahead)
     {
         string? full = ResolvePath(path);
         if (full is null)
