@@ -13,6 +13,8 @@ public sealed class TimerSystem
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Operations = new();
 
+    private static readonly MethodInfo OperationOf = typeof(TimerSystem).GetMethod(nameof(Operation), BindingFlags.NonPublic | BindingFlags.Static)!;
+
     private readonly List<Entry> _entries = [];
     private readonly GameTime _time;
     private bool _anyDead;
@@ -136,12 +138,26 @@ public sealed class TimerSystem
                 continue;
             }
 
+            // A delegate straight to the method: compiling an expression costs a frame the first time,
+            // and components bind their operations as they wake, while a scene is built.
+            if (method.ReturnType == typeof(void) && !method.ContainsGenericParameters)
+            {
+                return (Action<Component>)OperationOf.MakeGenericMethod(t).Invoke(null, [method])!;
+            }
+
             ParameterExpression component = Expression.Parameter(typeof(Component), "c");
             Expression call = Expression.Call(Expression.Convert(component, t), method);
             return Expression.Lambda<Action<Component>>(call, component).Compile();
         }
 
         return null;
+    }
+
+    private static Action<Component> Operation<T>(MethodInfo method)
+        where T : class
+    {
+        Action<T> call = method.CreateDelegate<Action<T>>();
+        return c => call((T)(object)c);
     }
 
     private struct Entry
