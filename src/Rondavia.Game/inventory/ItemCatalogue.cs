@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Rondavia.Game.Persistence;
 using Rondavia.Platform.Assets;
 using Rondavia.Platform.Logging;
@@ -16,6 +17,20 @@ namespace Rondavia.Game.Inventory;
 public static class ItemCatalogue
 {
     public const string AssetPath = "data/items.txt";
+
+    private static readonly ConditionalWeakTable<AssetLoader, Lazy<List<InventoryItems>>> Kept = [];
+
+    /// <summary>
+    /// The catalogue of <see cref="AssetPath"/>, read once per asset folder and kept (a town reads it at
+    /// every load): each caller gets its own list, since notes made in play are added to it, over entries
+    /// that are shared and never changed after reading. Safe on a worker thread.
+    /// </summary>
+    public static List<InventoryItems> LoadKept(AssetLoader assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        Lazy<List<InventoryItems>> read = Kept.GetValue(assets, static a => new Lazy<List<InventoryItems>>(() => Load(a), LazyThreadSafetyMode.ExecutionAndPublication));
+        return new List<InventoryItems>(read.Value);
+    }
 
     public static List<InventoryItems> Load(AssetLoader assets, string path = AssetPath)
     {

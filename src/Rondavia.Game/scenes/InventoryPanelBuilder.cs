@@ -92,7 +92,7 @@ public static class InventoryPanelBuilder
         root.AddComponent<ModalPanel>();
 
         global::Inventory inventory = holder.AddComponent<global::Inventory>();
-        inventory.item = ItemCatalogue.Load(assets);
+        inventory.item = ItemCatalogue.LoadKept(assets);
         inventory.itemsTypeWithNoStack = [InventoryItems.typeOfItem.weapon, InventoryItems.typeOfItem.wear, InventoryItems.typeOfItem.book, InventoryItems.typeOfItem.sim];
         inventory.maxCount = StackSize;
         inventory.maxKilograms = MaxKilograms;

@@ -44,6 +44,9 @@ public static class MainMenuScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         AssetLoader assets = scene.Engine.Assets;
+
+        // While the menu shows, the town's sounds, items and outlines are made on a worker.
+        TownAhead.Start(assets);
         Sprite? buttonSprite = assets.LoadSprite(SpriteCatalog.Button, border: ButtonBorder);
         Sprite? panelSprite = assets.LoadSprite(SpriteCatalog.Panel, border: PanelBorder);
 

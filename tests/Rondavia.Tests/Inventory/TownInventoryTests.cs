@@ -137,6 +137,24 @@ public sealed class TownInventoryTests
     }
 
     [Fact]
+    public void ANoteMadeInPlayComesBackOnceWhenTheTownIsLoadedAgain()
+    {
+        // The catalogue is read once and kept; each town adds its notes to a list of its own.
+        using var town = new TownGame();
+        global::Inventory bag = Bag(town);
+        int authored = bag.item.Count;
+        int note = bag.AddNoteEntry("Shopping Note", "flour, coal");
+        bag.AddItem(1, note);
+        town.Engine.Scenes.Reload();
+        town.Host.Step(2);
+
+        global::Inventory again = Bag(town);
+        Assert.NotSame(bag.item, again.item);
+        Assert.Equal(authored + 1, again.item.Count);
+        Assert.Equal("flour, coal", again.item[authored].noteText);
+    }
+
+    [Fact]
     public void TheBagGivesBackThePauseItFound()
     {
         using var town = new TownGame();

@@ -1,0 +1,79 @@
+using Rondavia.Game.Art;
+using Rondavia.Game.Audio;
+using Rondavia.Game.Character;
+using Rondavia.Game.Inventory;
+using Rondavia.Platform.Assets;
+using Rondavia.Platform.Drawing;
+using Rondavia.Platform.Logging;
+using Rondavia.Platform.Physics;
+
+namespace Rondavia.Game.Scenes;
+
+/// <summary>
+/// Gets the town ready on a low-priority worker while the menu shows, so that pressing Play only puts
+/// the town together: the sound effects are synthesised, the item catalogue is read and kept, and the
+/// outlines of the things lying about (traced from their icons' pixels) are kept on their sprites.
+/// What the town asks for before the worker got to it is made then, as without it.
+/// </summary>
+public static class TownAhead
+{
+    private static readonly Lock Gate = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AssetLoader, Thread> Started = [];
+
+    /// <summary>Starts the worker for this asset folder, once; later calls give the same worker.</summary>
+    public static Thread Start(AssetLoader assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        lock (Gate)
+        {
+            if (Started.TryGetValue(assets, out Thread? running))
+            {
+                return running;
+            }
+
+            var worker = new Thread(() => Prepare(assets))
+            {
+                IsBackground = true,
+                Priority = ThreadPriority.BelowNormal,
+                Name = "town ahead",
+            };
+            Started.Add(assets, worker);
+            worker.Start();
+            return worker;
+        }
+    }
+
+    private static void Prepare(AssetLoader assets)
+    {
+        try
+        {
+            IReadOnlyList<string> sounds = SoundBank.SoundNames;
+            for (int i = 0; i < sounds.Count; i++)
+            {
+                SoundCache.Get(sounds[i]);
+            }
+
+            // The ball's parts at the size the town draws them (the menu's creator draws them larger).
+            CharacterParts.Load(assets, CharacterParts.WorldScale);
+
+            List<InventoryItems> items = ItemCatalogue.LoadKept(assets);
+            for (int i = 0; i < items.Count; i++)
+            {
+                if (items[i].image is Sprite icon)
+                {
+                    PolygonCollider2D.TraceAhead(icon);
+                }
+            }
+
+            if (assets.LoadSprite(InventoryArt.Note) is Sprite note)
+            {
+                PolygonCollider2D.TraceAhead(note);
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Nothing is lost: the town makes whatever is missing as it is built.
+            Log.Warning($"getting the town ready ahead stopped: {e.GetType().Name}: {e.Message}");
+        }
+    }
+}
