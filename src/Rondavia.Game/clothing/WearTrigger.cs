@@ -49,6 +49,6 @@ public sealed class WearTrigger : Component
             return;
         }
 
-        ZonePrompt.Withdraw(openButton, openText);
+        ZonePrompt.Withdraw(openButton, openText, _onClick);
     }
 }

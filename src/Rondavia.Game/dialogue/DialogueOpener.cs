@@ -121,7 +121,7 @@ public sealed class DialogueOpener : Component
             return;
         }
 
-        ZonePrompt.Withdraw(openButton, openText);
+        ZonePrompt.Withdraw(openButton, openText, _onClick);
     }
 
     private void Offer()

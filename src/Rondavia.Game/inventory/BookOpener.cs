@@ -82,5 +82,5 @@ public sealed class BookOpener : Component
         }
     }
 
-    private void HidePrompt() => ZonePrompt.Withdraw(openButton, openText);
+    private void HidePrompt() => ZonePrompt.Withdraw(openButton, openText, _onClick);
 }

@@ -100,7 +100,7 @@ public sealed class Notes : Component
             openText.Content = string.Empty;
         }
 
-        ZonePrompt.Withdraw(openButton, openText);
+        ZonePrompt.Withdraw(openButton, openText, _onClick);
         clicked = false;
     }
 }

@@ -51,6 +51,6 @@ public sealed class GameObjectActivateOnTrigger : Component
             return;
         }
 
-        ZonePrompt.Withdraw(openButton, openText);
+        ZonePrompt.Withdraw(openButton, openText, _onClick);
     }
 }

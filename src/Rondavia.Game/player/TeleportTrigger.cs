@@ -34,7 +34,7 @@ public sealed class TeleportTrigger : Component
 
     public SceneObject? _target;
 
-    private Action? _onClick;
+    private Action[] _onClicks = [];
 
     public void OnButtonClick()
     {
@@ -89,7 +89,7 @@ public sealed class TeleportTrigger : Component
         _target.Transform.Position = new Vector3(to.X, to.Y, _target.Transform.Position.Z);
     }
 
-    protected override void Awake() => _onClick = OnButtonClick;
+    protected override void Awake() => _onClicks = [OnButtonClick];
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
@@ -104,20 +104,20 @@ public sealed class TeleportTrigger : Component
             Log.Info("[" + Name + "]: Объект '" + entering.Name + "' с тэгом '" + entering.Tag + "' вошел в триггер.");
         }
 
-        if (_text is not null)
-        {
-            _text.GameObject.SetActive(true);
-            _text.Content = DisplayText.GetItemForCurrentLanguage()?.Value ?? string.Empty;
-        }
-
         if (_button is not null)
         {
-            // The listeners already there stay; leaving the zone removes them all.
-            _button.GameObject.SetActive(true);
-            _button.OnClick.AddListener(_onClick ??= OnButtonClick);
+            // Lent as every zone lends it, so a zone beside the door (a townsperson walking past)
+            // neither takes the door's click nor leaves its own handler on the door's button.
+            Rondavia.Game.Player.ZonePrompt.Offer(_button, _text, _onClicks, DisplayText);
         }
         else
         {
+            if (_text is not null)
+            {
+                _text.GameObject.SetActive(true);
+                _text.Content = DisplayText.GetItemForCurrentLanguage()?.Value ?? string.Empty;
+            }
+
             Log.Warning("[" + Name + "]: Не установлена кнопка в поле Button");
         }
 
@@ -150,15 +150,14 @@ public sealed class TeleportTrigger : Component
 
         if (_button is not null)
         {
-            _button.GameObject.SetActive(false);
-            _button.OnClick.RemoveAllListeners();
+            Rondavia.Game.Player.ZonePrompt.Withdraw(_button, _text, _onClicks);
         }
         else
         {
+            _text?.GameObject.SetActive(false);
             Log.Warning("[" + Name + "]: Не установлена кнопка в поле Button");
         }
 
-        _text?.GameObject.SetActive(false);
         _target = null;
     }
 

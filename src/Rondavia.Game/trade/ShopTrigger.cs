@@ -70,7 +70,7 @@ public sealed class ShopTrigger : Component
             return;
         }
 
-        ZonePrompt.Withdraw(openButton, openText);
+        ZonePrompt.Withdraw(openButton, openText, _onClick);
     }
 
     private void Offer()

@@ -65,6 +65,6 @@ public sealed class BedTrigger : Component
             return;
         }
 
-        ZonePrompt.Withdraw(openButton, openText);
+        ZonePrompt.Withdraw(openButton, openText, _onClick);
     }
 }

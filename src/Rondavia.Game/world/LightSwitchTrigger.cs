@@ -42,6 +42,6 @@ public sealed class LightSwitchTrigger : Component
             return;
         }
 
-        ZonePrompt.Withdraw(openButton, openText);
+        ZonePrompt.Withdraw(openButton, openText, _onClick);
     }
 }

@@ -48,6 +48,9 @@ public sealed class UiEvent
         _listeners = listeners;
     }
 
+    /// <summary>Whether the listeners are exactly the array given to <see cref="SetListeners"/> (the zone that lent it still has the button).</summary>
+    public bool Holds(Action[] listeners) => ReferenceEquals(_listeners, listeners);
+
     /// <summary>Calls every listener in order; one that throws is logged and the rest still run.</summary>
     public void Invoke()
     {

@@ -64,6 +64,45 @@ public sealed class ZoneTests
         Assert.Equal(TeleportTrigger.TeleportState, town.Engine.FindWithTag(HealthControl.RespawnTag)!.GetComponent<AnimationController>()!.CurrentStateName);
     }
 
+    // Zones overlap: a townsperson walks through the shop's door while the player waits there, or the
+    // player steps from a talk into a door. Leaving one zone must not take the button from the other.
+    [Fact]
+    public void LeavingOneOfTwoZonesLeavesTheButtonToTheOther()
+    {
+        using var town = new TownGame();
+        string prompt() => town.Find("PromptText").GetComponent<Text>()!.Content;
+        SceneObject baker = town.Find(TownTalkers.Baker);
+        Vector3 shop = town.Find("Shop_" + TownTrade.GroceryId).Transform.Position;
+        town.MoveTo(new Vector2(shop.X, 0.6f));
+        Assert.Equal("Shop at the grocery", prompt());
+
+        baker.Transform.Position = town.Position;
+        town.Host.Step(2);
+        Assert.Equal("Talk to Bruna", prompt());
+        baker.Transform.Position = new Vector3(shop.X + 8f, 0.6f, 0f);
+        town.Host.Step(2);
+        Assert.True(town.Find("ActionButton").ActiveSelf);
+        Assert.Equal("Shop at the grocery", prompt());
+        town.Host.Tap(Key.E);
+        Assert.True(town.Find(TownTrade.ShopWindowName).ActiveSelf);
+        Assert.True(town.Host.ClickWidget(TownTrade.ShopCloseName));
+
+        // From a talk into a door: the door's button opens the door alone.
+        Vector3 door = town.Find("StudentHouse_Door").Transform.Position;
+        town.MoveTo(new Vector2(door.X + 6f, 0.6f));
+        baker.Transform.Position = new Vector3(door.X + 0.8f, 0.6f, 0f);
+        town.MoveTo(new Vector2(door.X + 0.8f, 0.6f), 0.1f);
+        Assert.Equal("Talk to Bruna", prompt());
+        town.MoveTo(new Vector2(door.X, 0.6f), 0.1f);
+        baker.Transform.Position = new Vector3(door.X + 8f, 0.6f, 0f);
+        town.Host.Step(2);
+        Assert.True(town.Find("ActionButton").ActiveSelf);
+        Assert.True(town.Host.ClickWidget("ActionButton"));
+        town.Host.StepSeconds(1.2f);
+        Assert.False(town.Find(TownDialogue.WindowName).ActiveInHierarchy);
+        Assert.Equal(town.Find("StudentHouse_Inside").Transform.Position.X, town.Position.X, 1);
+    }
+
     [Fact]
     public void TheNoticeBoardPausesAndShowsItsPanel()
     {
