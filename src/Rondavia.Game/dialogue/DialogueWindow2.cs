@@ -81,6 +81,9 @@ public sealed class DialogueWindow2 : Component
 
     private readonly List<Button> _answers = [];
 
+    // The window each offered answer stands for, in the order of the buttons.
+    private readonly List<int> _answerWindows = [];
+
     /// <summary>The window's keyboard focus (arrows and Enter), which starts on the first answer.</summary>
     public FocusGroup? focus;
 
@@ -88,6 +91,9 @@ public sealed class DialogueWindow2 : Component
 
     /// <summary>How many answer buttons are offered now.</summary>
     public int AnswerCount => _answers.Count;
+
+    /// <summary>The window of the graph that the answer at <paramref name="position"/> (0 for the first) stands for, or -1.</summary>
+    public int AnswerWindow(int position) => position >= 0 && position < _answerWindows.Count ? _answerWindows[position] : -1;
 
     /// <summary>The two speakers' colour codes (a name or "#RRGGBB"), as the settings give them.</summary>
     public void SetTextColours(string player, string npc)
@@ -218,6 +224,7 @@ public sealed class DialogueWindow2 : Component
             }
 
             _answers.Add(button);
+            _answerWindows.Add(target);
         }
 
         if (focus is not null)
@@ -568,6 +575,7 @@ public sealed class DialogueWindow2 : Component
     private void ClearAnswers()
     {
         _answers.Clear();
+        _answerWindows.Clear();
         if (answersParent is null)
         {
             return;
