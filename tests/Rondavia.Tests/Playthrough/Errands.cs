@@ -1,0 +1,116 @@
+using System.Numerics;
+using Rondavia.Game.Scenes;
+using Rondavia.Game.Trade;
+using Rondavia.Platform;
+using Rondavia.Platform.Input;
+using Rondavia.Platform.UI;
+
+namespace Rondavia.Tests.Playthrough;
+
+/// <summary>What the player does about the town between conversations: doors, shops, the mine.</summary>
+internal static class Errands
+{
+    public static int Carried(this PlayedGame game, int itemID)
+    {
+        int sum = 0;
+        foreach (Slot s in game.Bag.slot)
+        {
+            sum += !s.isPreview && s.itemID == itemID ? s.count : 0;
+        }
+
+        return sum;
+    }
+
+    /// <summary>Stands in a door's zone and presses the action key; the screen closes and opens on the other side.</summary>
+    public static void ThroughDoor(this PlayedGame game, string door)
+    {
+        game.GoTo(door);
+        Vector3 before = game.Position;
+        string prompt = game.Text("PromptText");
+        game.Act();
+        game.Host.StepSeconds(TeleportTrigger.TeleportDelay + 1f);
+        Assert.True(Vector3.Distance(before, game.Position) > 5f, $"{door} took the player nowhere (at {game.Position}; the prompt said {prompt}, time {game.Engine.Time.TimeScale}, health {HealthControl.health})");
+    }
+
+    /// <summary>The shop's offers of one kind, in the order its window lists them.</summary>
+    public static List<ShopElement> Offers(this PlayedGame game, string shop, ShopElement.typeEnum kind) =>
+        game.Find("Shop_" + shop).GetComponent<ShopTrigger>()!.elements.Where(e => e.type == kind).ToList();
+
+    /// <summary>Which shop sells an item, and its offer there; null when none does.</summary>
+    public static (string Shop, ShopElement Offer)? Seller(this PlayedGame game, int itemID)
+    {
+        foreach (ShopTrigger shop in game.All<ShopTrigger>())
+        {
+            foreach (ShopElement e in shop.elements)
+            {
+                if (e.type == ShopElement.typeEnum.buy && e.itemID == itemID)
+                {
+                    return (shop.GameObject.Name["Shop_".Length..], e);
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Opens a shop at its door with the action key and takes an offer <paramref name="times"/> times with the arrows and Enter.</summary>
+    public static void Trade(this PlayedGame game, string shop, ShopElement.typeEnum kind, int itemID, int times)
+    {
+        List<ShopElement> buys = game.Offers(shop, ShopElement.typeEnum.buy);
+        List<ShopElement> offers = game.Offers(shop, kind);
+        int row = offers.FindIndex(e => e.itemID == itemID) + (kind == ShopElement.typeEnum.sell ? buys.Count : 0);
+        Assert.True(row >= 0, $"{shop} has no offer of item {itemID}");
+        ShopElement offer = kind == ShopElement.typeEnum.buy ? buys[row] : offers[row - buys.Count];
+        ShopManager window = game.Find(TownTrade.ShopWindowName).GetComponent<ShopManager>()!;
+
+        game.GoTo("Shop_" + shop);
+        game.Act();
+        Assert.True(window.IsOpen, $"the {shop} does not open");
+        int coins = game.Money.Balance;
+        int carried = game.Carried(itemID);
+
+        // The first key shows the focus on the first row.
+        game.Keys(Key.Down);
+        for (int i = 0; i < row; i++)
+        {
+            game.Keys(Key.Down);
+        }
+
+        for (int i = 0; i < times; i++)
+        {
+            game.Keys(Key.Enter);
+        }
+
+        int sign = kind == ShopElement.typeEnum.buy ? 1 : -1;
+        Assert.Equal((coins - (sign * offer.value * times), carried + (sign * offer.itemCount * times)), (game.Money.Balance, game.Carried(itemID)));
+        Assert.Equal(game.Money.Balance.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Text("ShopCoins"));
+        game.Click(TownTrade.ShopCloseName);
+        Assert.False(window.IsOpen);
+    }
+
+    public static void Buy(this PlayedGame game, int itemID, int count)
+    {
+        (string shop, ShopElement offer) = game.Seller(itemID) ?? throw new InvalidOperationException($"no shop sells item {itemID}");
+        game.Trade(shop, ShopElement.typeEnum.buy, itemID, (count + offer.itemCount - 1) / offer.itemCount);
+    }
+
+    /// <summary>Into the mine by its door, the pickaxe in hand, strikes at the seam until the bag holds <paramref name="coal"/> lumps, and out again.</summary>
+    public static void Mine(this PlayedGame game, int coal)
+    {
+        game.ThroughDoor("Mine_Door");
+        int picks = game.Carried(4);
+        game.Keys(Key.Four);
+        Assert.True(WeaponControl.Pickaxe == game.Weapons.weaponNowID, $"pickaxes {picks}, time {game.Engine.Time.TimeScale}, focused {game.Engine.Ui.FocusedInput?.Name}, at {game.Position}");
+        Vector3 seam = game.Find("Mine_Seam_1_Zone").Transform.Position;
+        game.MoveTo(new Vector2(seam.X, seam.Y - 0.4f));
+        for (int swing = 0; swing < 120 && game.Carried(Pick.MinedItem) < coal; swing++)
+        {
+            game.Host.Tap(Key.F);
+            game.Host.StepSeconds(0.5f);
+        }
+
+        Assert.True(game.Carried(Pick.MinedItem) >= coal, $"a minute at the seam and only {game.Carried(Pick.MinedItem)} coal; health {HealthControl.health}, at {game.Position}");
+        game.Keys(Key.One);
+        game.ThroughDoor("Mine_Exit");
+    }
+}
