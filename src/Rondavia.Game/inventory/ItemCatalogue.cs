@@ -18,6 +18,12 @@ public static class ItemCatalogue
 {
     public const string AssetPath = "data/items.txt";
 
+    /// <summary>
+    /// Item numbers stop here, far above any catalogue the game needs: every number below an entry gets an
+    /// entry of its own, so a mistyped "[item 777777770]" would otherwise fill memory with empty ones.
+    /// </summary>
+    public const int MaxItems = 10_000;
+
     private static readonly ConditionalWeakTable<AssetLoader, Lazy<List<InventoryItems>>> Kept = [];
 
     /// <summary>
@@ -62,6 +68,12 @@ public static class ItemCatalogue
             if (!DecimalText.TryParseInt32(block.Argument, out int position) || position < 0)
             {
                 Log.Error($"{block.Where(block.Line)}: \"{block.Argument}\" is not an item number");
+                continue;
+            }
+
+            if (position >= MaxItems)
+            {
+                Log.Error($"{block.Where(block.Line)}: item {position} is past the last number a catalogue may use ({MaxItems - 1}); this block is skipped");
                 continue;
             }
 

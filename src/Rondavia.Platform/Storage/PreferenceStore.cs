@@ -13,7 +13,7 @@ namespace Rondavia.Platform.Storage;
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
-    public const string DamagedSuffix = ".damaged";
+    public const string DamagedSuffix = DamagedFiles.Suffix;
 
     /// <summary>Where a store that could not be read (but may be intact) is kept when the first save comes.</summary>
     public const string UnreadableSuffix = ".unreadable";
@@ -244,47 +244,35 @@ public sealed class PreferenceStore
 
     private void SetDamagedAside(string problem)
     {
-        string aside = FilePath + DamagedSuffix;
-        string kept;
-        try
-        {
-            File.Move(FilePath, aside, overwrite: true);
-            kept = $"kept as {aside}";
-        }
-        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-        {
-            kept = $"could not move it aside: {moveError.Message}";
-        }
-
+        // Numbered copies, as the data folder keeps them: a second damaged store never overwrites the first.
+        string kept = DamagedFiles.TryMoveAside(FilePath, DamagedSuffix, out string? aside, out string moveProblem)
+            ? aside is not null ? $"kept as {aside}" : $"it is replaced by the next save ({moveProblem})"
+            : $"could not move it aside: {moveProblem}";
         Log.Error($"preference store: {FilePath} is damaged ({problem}); {kept}; starting with no preferences");
     }
 
     // Keeps a store that could not be read beside the new one, so no save ever destroys it.
     private bool KeepUnreadableFile()
     {
-        string aside = FilePath + UnreadableSuffix;
-        try
+        if (DamagedFiles.TryMoveAside(FilePath, UnreadableSuffix, out string? aside, out string problem))
         {
-            if (File.Exists(FilePath))
+            if (aside is not null)
             {
-                File.Move(FilePath, aside, overwrite: true);
                 Log.Warning($"preference store: the unreadable {FilePath} is kept as {aside}");
             }
 
             _unreadable = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_saveFailing)
-            {
-                Log.Error($"preference store: cannot move the unreadable {FilePath} aside ({e.Message}); not saving over it");
-                _saveFailing = true;
-            }
 
-            BackOff();
-            return false;
+        if (!_saveFailing)
+        {
+            Log.Error($"preference store: cannot move the unreadable {FilePath} aside ({problem}); not saving over it");
+            _saveFailing = true;
         }
+
+        BackOff();
+        return false;
     }
 
     private void BackOff()

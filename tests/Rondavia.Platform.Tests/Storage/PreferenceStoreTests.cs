@@ -14,6 +14,28 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
+    public void EveryDamagedStoreKeepsItsOwnNumberedCopyUpToTheLimit()
+    {
+        using var log = new LogCapture();
+        for (int n = 1; n <= DamagedFiles.MaxCopies + 1; n++)
+        {
+            File.WriteAllText(PrefsFile, "damaged " + n);
+            var store = new PreferenceStore(_dir.Path);
+            store.SetInt("round", n);
+            store.Save();
+            Assert.Equal(n, new PreferenceStore(_dir.Path).GetInt("round"));
+        }
+
+        Assert.Equal("damaged 1", File.ReadAllText(PrefsFile + PreferenceStore.DamagedSuffix));
+        Assert.Equal("damaged 2", File.ReadAllText(PrefsFile + PreferenceStore.DamagedSuffix + ".2"));
+        Assert.Equal("damaged " + DamagedFiles.MaxCopies, File.ReadAllText(PrefsFile + PreferenceStore.DamagedSuffix + "." + DamagedFiles.MaxCopies));
+
+        // Past the limit the damaged file is not kept: the disk must not fill with copies of a file damaged every start.
+        Assert.False(File.Exists(PrefsFile + PreferenceStore.DamagedSuffix + "." + (DamagedFiles.MaxCopies + 1)));
+        Assert.Equal(DamagedFiles.MaxCopies + 1, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void ValuesAndAwkwardKeysSurviveANewInstance()
     {
         float[] floats = [0.1f, 1f / 3f, -0.0f, float.Epsilon, float.MaxValue, -123456.789f, float.NaN, float.PositiveInfinity, float.NegativeInfinity];
@@ -145,7 +167,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.IsDirty);
     }
 
-    public static TheoryData<string, byte[]> DamagedFiles => new()
+    public static TheoryData<string, byte[]> DamagedContents => new()
     {
         { "garbage", Encoding.UTF8.GetBytes("this is not json") },
         { "cut short", Encoding.UTF8.GetBytes("{\"ints\":{\"a\":1,") },
@@ -157,7 +179,7 @@ public sealed class PreferenceStoreTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(DamagedFiles))]
+    [MemberData(nameof(DamagedContents))]
     public void ADamagedFileIsKeptAsideAndTheStoreStartsEmpty(string name, byte[] content)
     {
         File.WriteAllBytes(PrefsFile, content);

@@ -5,6 +5,7 @@ using Rondavia.Game.Dialogue;
 using Rondavia.Game.Scenes;
 using Rondavia.Platform;
 using Rondavia.Platform.Drawing;
+using Rondavia.Platform.Storage;
 using Rondavia.Platform.UI;
 
 namespace Rondavia.Tests.Character;

@@ -1,4 +1,5 @@
 using CryptSystem;
+using Rondavia.Platform.Storage;
 using Rondavia.Tests.Persistence;
 using static Rondavia.Tests.Inventory.InventoryFixture;
 

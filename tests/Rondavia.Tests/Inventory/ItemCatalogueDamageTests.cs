@@ -17,6 +17,7 @@ public sealed class ItemCatalogueDamageTests
         { "[item 0]\n[item 1]\nname.en = Only English", "test line 2: item 1 needs both", 2 },
         { "name.en = floating\n[item 0]", "test line 1:", 1 },
         { "", "item catalogue: test has no entries", 1 },
+        { "[item 0]\n[item 777777770]\nname.en = A\nname.ru = Б", "test line 2: item 777777770 is past the last number", 1 },
     };
 
     [Theory]

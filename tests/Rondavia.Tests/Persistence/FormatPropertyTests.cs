@@ -3,8 +3,11 @@ using System.Text;
 using CryptSystem;
 using CsCheck;
 using DataSaver;
+using Rondavia.Game.Character;
+using Rondavia.Game.Clothing;
 using Rondavia.Game.Persistence;
 using Rondavia.Game.Scenes;
+using Rondavia.Platform;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.Storage;
 using Rondavia.Tests.Player;
@@ -221,6 +224,84 @@ public sealed class FormatPropertyTests : IDisposable
             LoadsOrLogs(clockFile, clock.Load);
             Assert.InRange(clock.timeNow.hours, 0, 23); // read, or a new day: the clock always runs
             Assert.InRange(clock.timeNow.minutes, 0, 59);
+        }
+    }
+
+    [Fact]
+    public void TheCharactersFilesReadBackEqualAndAnyBytesLoadWholeOrLogAnError()
+    {
+        using var town = new TownGame();
+        Engine engine = town.Engine;
+
+        // Worn clothes: what is saved reads back; a file that is not read leaves every slot as it was.
+        WearDisplay wear = engine.FindObjectOfType<WearDisplay>(includeInactive: true)!;
+        int slots = wear.spritesID.Count;
+        Assert.True(slots > 0);
+        Gen.Select(AnyText, AnyText, Gen.Int).Array[slots].Sample(
+            worn =>
+            {
+                for (int i = 0; i < slots; i++)
+                {
+                    (wear.sprites[i], wear.sideSprites[i], wear.spritesID[i]) = worn[i];
+                }
+
+                Assert.True(wear.SaveWear());
+                wear.sprites = [.. wear.sprites.Select(static _ => "other")];
+                Assert.Equal(SaveLoad.Loaded, wear.LoadWear());
+                Assert.Equal(worn.Select(static w => w.Item1), wear.sprites);
+                Assert.Equal(worn.Select(static w => w.Item2), wear.sideSprites);
+                Assert.Equal(worn.Select(static w => w.Item3), wear.spritesID);
+            },
+            iter: 40,
+            threads: 1);
+
+        string wearFile = town.Paths.DataFile(WearDisplay.FileName);
+        foreach (byte[] bytes in Truncations(File.ReadAllBytes(wearFile)).Concat(Samples(AnyBytes, 150)))
+        {
+            File.WriteAllBytes(wearFile, bytes);
+            File.Delete(SaveFiles.BackupOf(wearFile));
+            (string, string, int)[] before = [.. Enumerable.Range(0, slots).Select(i => (wear.sprites[i], wear.sideSprites[i], wear.spritesID[i]))];
+            if (LoadsOrLogs(wearFile, () => wear.LoadWear()) > 0)
+            {
+                Assert.Equal(before, Enumerable.Range(0, slots).Select(i => (wear.sprites[i], wear.sideSprites[i], wear.spritesID[i])));
+            }
+        }
+
+        // Settings, as the panel writes them, and every cut of that file.
+        Color[] colours = [new(1f, 0.5f, 0.25f), new(0f, 0f, 0f), new(0.2f, 0.4f, 0.6f), Color.White];
+        var values = new SettingsValues(0.8f, 0.35f, colours, 2, "FFAA00", "00CCFF");
+        Assert.True(SettingsFile.Write(engine, values));
+        Assert.Equal(SettingsFile.PlainLines(values), SettingsFile.PlainLines(SettingsFile.Read(engine, colours.Length)!));
+        string settingsFile = town.Paths.DataFile(SettingsFile.FileName);
+        foreach (byte[] bytes in Truncations(File.ReadAllBytes(settingsFile)).Concat(Samples(AnyBytes, 150)))
+        {
+            File.WriteAllBytes(settingsFile, bytes);
+            File.Delete(SaveFiles.BackupOf(settingsFile));
+            SettingsValues? read = null;
+            int errors = LoadsOrLogs(settingsFile, () => read = SettingsFile.Read(engine, colours.Length));
+            Assert.True((read is null) == (errors > 0), $"{bytes.Length} bytes: read {(read is null ? "nothing" : "values")} with {errors} errors");
+        }
+
+        // The skin file, for the pictures that read the most menus: every sprite it names is one its menu has.
+        var loaders = new List<ConfigLoader>();
+        engine.FindObjectsOfType(loaders, includeInactive: true);
+        ConfigLoader pictures = loaders.MaxBy(static l => l.images.Length)!;
+        ConfigData menus = pictures.data;
+        int count = pictures.images.Length;
+        int[] chosen = [.. Enumerable.Range(0, count).Select(i => Math.Min(i, menus.elements[i].sprites.Length - 1))];
+        Assert.True(SkinFile.Write(engine, chosen, [.. chosen.Select(static i => new Color(0.1f * i, 0.5f, 1f))]));
+        Assert.Equal(chosen, SkinFile.Read(engine, menus, count)!.Select(static c => c.SpriteIndex));
+        string skinFile = town.Paths.DataFile(SkinFile.FileName);
+        foreach (byte[] bytes in Truncations(File.ReadAllBytes(skinFile)).Concat(Samples(AnyBytes, 150)))
+        {
+            File.WriteAllBytes(skinFile, bytes);
+            SkinChoice[]? skin = null;
+            int errors = LoadsOrLogs(skinFile, () => skin = SkinFile.Read(engine, menus, count));
+            Assert.True((skin is null) == (errors > 0));
+            for (int i = 0; skin is not null && i < count; i++)
+            {
+                Assert.InRange(skin[i].SpriteIndex, 0, menus.elements[i].sprites.Length - 1);
+            }
         }
     }
 

@@ -3,6 +3,7 @@ using CryptSystem;
 using DataSaver;
 using Rondavia.Game.Persistence;
 using Rondavia.Platform;
+using Rondavia.Platform.Storage;
 
 namespace Rondavia.Tests.Persistence;
 
