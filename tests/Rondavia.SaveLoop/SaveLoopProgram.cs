@@ -1,6 +1,7 @@
 using System.Globalization;
 using DataSaver;
 using Rondavia.Game;
+using Rondavia.Game.Character;
 using Rondavia.Game.Persistence;
 using Rondavia.Platform;
 using Rondavia.Platform.Hosting;
@@ -11,16 +12,25 @@ namespace Rondavia.SaveLoop;
 
 /// <summary>
 /// The child of the kill test: the real town, headless, saving without pause until it is killed. Each
-/// round writes a new generation number into the player data store (both of its files) and the
-/// preference store, then saves everything the town saves (the autosave, and every few rounds the
-/// tear-down of a scene reload), and prints "saved N" once the round is on disk. It starts from whatever
-/// a killed run left, as the game would.
+/// round writes a new generation number into the menu's files (settings and skin, as their panels save
+/// them), the player data store (both of its files) and the preference store, then saves everything the
+/// town saves (the autosave, and every few rounds the tear-down of a scene reload), and prints "saved N"
+/// once the round is on disk. It starts from whatever a killed run left, as the game would.
 /// Arguments: DATA CONFIG LOG.
 /// </summary>
 public static class SaveLoopProgram
 {
     public const string GenerationKey = "killtest generation";
     public const string GenerationTextKey = "killtest generation text";
+
+    private static readonly Color[] SettingsColours = [Color.White, Color.White, Color.White, Color.White];
+
+    /// <summary>The player's text colour the settings file holds for a generation.</summary>
+    public static string SettingsGeneration(int generation) =>
+        (generation & 0xFFFFFF).ToString("X6", CultureInfo.InvariantCulture);
+
+    /// <summary>The red of the skin file's first block, in 255ths, for a generation.</summary>
+    public static int SkinGeneration(int generation) => generation % 256;
 
     public static int Main(string[] args)
     {
@@ -47,6 +57,11 @@ public static class SaveLoopProgram
         host.Load(GameSetup.TownScene);
         host.Step(2);
 
+        // Sprite 0 of each menu the character's pictures read: every set has one.
+        var loaders = new List<ConfigLoader>();
+        engine.FindObjectsOfType(loaders, includeInactive: true);
+        int[] skinSprites = new int[loaders.Max(static l => l.images.Length)];
+
         int generation = PlayerDataSaver.GetInt(GenerationKey);
         Console.Out.WriteLine("ready " + generation.ToString(CultureInfo.InvariantCulture));
         Console.Out.Flush();
@@ -61,6 +76,10 @@ public static class SaveLoopProgram
             PlayerDataSaver.SaveString("killtest padding", new string('x', generation % 97));
             engine.Prefs.SetInt(GenerationKey, generation);
             engine.Prefs.SetString(GenerationTextKey, text); // a key holds one type at a time
+
+            // The files the menu's panels write, each carrying the generation where a value of it can.
+            SettingsFile.Write(engine, new SettingsValues(0.5f, 0.5f, SettingsColours, 2, SettingsGeneration(generation), "FFFFFF"));
+            SkinFile.Write(engine, skinSprites, [new Color(SkinGeneration(generation) / 255f, 0.5f, 0.5f)]);
 
             if (generation % 7 == 0)
             {

@@ -96,6 +96,8 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
+    public bool HasExited => _process.HasExited;
+
     public void Signal(int signal)
     {
         if (kill(_process.Id, signal) != 0)

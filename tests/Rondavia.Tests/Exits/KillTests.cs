@@ -1,6 +1,7 @@
 using System.Globalization;
 using DataSaver;
 using Rondavia.Game;
+using Rondavia.Game.Character;
 using Rondavia.Platform;
 using Rondavia.Platform.Hosting;
 using Rondavia.Platform.Logging;
@@ -14,7 +15,8 @@ namespace Rondavia.Tests.Exits;
 /// <summary>
 /// Kills the town at random moments while it saves, and checks after every kill that each file reloads
 /// as the last state written or the one being written, never a mix, never empty, never damaged. The
-/// child (Rondavia.SaveLoop) plays the real town, so every file the town saves is covered. A run checks
+/// child (Rondavia.SaveLoop) plays the real town and writes the menu's files too, so every file of the data
+/// folder and the preference store are covered. A run checks
 /// RONDAVIA_KILLS kills (CI runs 200; the everyday suite a few), with RONDAVIA_KILL_SEED to replay one.
 /// </summary>
 [Collection(PersistenceCollection.Name)]
@@ -22,6 +24,11 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
 {
     private const int SigKill = 9;
     private const int Workers = 4;
+
+    // Far beyond what a start or a kill takes, so that only a child that is stuck fails: a busy machine
+    // can take many seconds to start the town.
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan ExitLimit = TimeSpan.FromSeconds(60);
 
     private static readonly object VerifyGate = new();
 
@@ -70,23 +77,33 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                 [Path.Combine(folder, "data"), Path.Combine(folder, "config"), Path.Combine(folder, "log")]);
 
             // Now and then during the start (while the town reads its files), mostly inside the save loop.
+            // The moments are counted in the child's own progress (its ready line, then a few finished
+            // rounds) before a short random wait, so a loaded machine that runs the child slowly moves
+            // the kills with it rather than bunching them at the start.
             bool duringStart = random.Next(8) == 0;
             if (duringStart)
             {
                 await Task.Delay(random.Next(0, 700));
             }
-            else if (!await Until(() => child.Output.Contains("ready", StringComparison.Ordinal)))
+            else if (!await Until(child, static output => output.Contains("ready", StringComparison.Ordinal)))
             {
-                faults.Add($"worker {worker} kill {kill}: the child did not start: {child.Output}");
+                faults.Add($"worker {worker} kill {kill}: the child did not start within {StartLimit.TotalSeconds} s: {child.Output}");
                 break;
             }
             else
             {
+                int rounds = random.Next(3);
+                await Until(child, output => Count(output, "saved ") >= rounds);
                 await Task.Delay(random.Next(0, 150));
             }
 
             child.Signal(SigKill);
-            await child.ExitCode(TimeSpan.FromSeconds(20));
+            if (await child.ExitCode(ExitLimit) is null)
+            {
+                faults.Add($"worker {worker} kill {kill}: the killed child did not end within {ExitLimit.TotalSeconds} s");
+                break;
+            }
+
             int reported = LastGeneration(child.Output, out bool ready, out int found, out int saved);
             confirmed = Math.Max(confirmed, saved);
 
@@ -235,6 +252,33 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                 problems.Add($"the preference store holds generation {prefs}, outside {confirmed - 1} to {newest + 1}");
             }
 
+            // The menu's files are written before the data store in each round, so they are at least as new
+            // as the last round a child finished, and at most one round past the newest.
+            if (SettingsFile.Read(host.Engine, SettingsFile.DialogueImageCount) is { } settings)
+            {
+                if (!Generations(confirmed, newest).Any(g => SaveLoopProgram.SettingsGeneration(g) == settings.PlayerTextColour))
+                {
+                    problems.Add($"the settings file holds the text colour {settings.PlayerTextColour}, of no generation from {confirmed - 1} to {newest + 1}");
+                }
+            }
+            else if (written > 0)
+            {
+                problems.Add("the settings file is gone");
+            }
+
+            if (SkinFile.ReadLines(host.Engine) is { } skin)
+            {
+                int red = SkinFile.TryParseBlock(skin, 0, null, out SkinChoice first, out _) ? (int)MathF.Round(first.Color.R * 255f) : -1;
+                if (!Generations(confirmed, newest).Any(g => SaveLoopProgram.SkinGeneration(g) == red))
+                {
+                    problems.Add($"the skin file's first red is {red}/255, of no generation from {confirmed - 1} to {newest + 1}");
+                }
+            }
+            else if (written > 0)
+            {
+                problems.Add("the skin file is gone");
+            }
+
             // Every other file is read by its owner in the town.
             GameSetup.Register(host.Engine);
             host.Load(GameSetup.TownScene);
@@ -253,6 +297,8 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         return problems.Count == 0 ? null : string.Join("; ", problems);
     }
 
+    private static IEnumerable<int> Generations(int confirmed, int newest) => Enumerable.Range(Math.Max(0, confirmed - 1), Math.Max(0, newest + 2 - Math.Max(0, confirmed - 1)));
+
     private static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
@@ -270,18 +316,36 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     private static int Setting(string name, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.None, CultureInfo.InvariantCulture, out int value) ? value : fallback;
 
-    private static async Task<bool> Until(Func<bool> condition)
+    // Waits for the child's output to show something; false when the child ended or the wait ran out first.
+    private static async Task<bool> Until(GameProcess child, Func<string, bool> condition)
     {
-        for (int i = 0; i < 600; i++)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (waited.Elapsed < StartLimit)
         {
-            if (condition())
+            if (condition(child.Output))
             {
                 return true;
+            }
+
+            if (child.HasExited)
+            {
+                return condition(child.Output);
             }
 
             await Task.Delay(10);
         }
 
         return false;
+    }
+
+    private static int Count(string text, string what)
+    {
+        int count = 0;
+        for (int at = text.IndexOf(what, StringComparison.Ordinal); at >= 0; at = text.IndexOf(what, at + what.Length, StringComparison.Ordinal))
+        {
+            count++;
+        }
+
+        return count;
     }
 }
