@@ -405,6 +405,7 @@ public sealed class PlayerConfig : Component
     /// <summary>Where the set's sprites draw anything, as fractions of the sprite (top-left origin).</summary>
     private static Rect2 IconFrame(Sprite[] set)
     {
+        // The bounds come from the sprite cache, so the menu starts without reading every part's pixels.
         int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
         int width = 0, height = 0;
         for (int s = 0; s < set.Length; s++)
@@ -412,21 +413,16 @@ public sealed class PlayerConfig : Component
             Sprite sprite = set[s];
             width = sprite.Width;
             height = sprite.Height;
-            byte[] px = sprite.Pixels;
-            for (int y = 0; y < sprite.Height; y++)
+            PixelBounds drawn = sprite.DrawnBounds;
+            if (drawn.IsEmpty)
             {
-                int row = y * sprite.Width * 4;
-                for (int x = 0; x < sprite.Width; x++)
-                {
-                    if (px[row + (x * 4) + 3] > 16)
-                    {
-                        minX = Math.Min(minX, x);
-                        maxX = Math.Max(maxX, x);
-                        minY = Math.Min(minY, y);
-                        maxY = Math.Max(maxY, y);
-                    }
-                }
+                continue;
             }
+
+            minX = Math.Min(minX, drawn.X);
+            maxX = Math.Max(maxX, drawn.X + drawn.Width - 1);
+            minY = Math.Min(minY, drawn.Y);
+            maxY = Math.Max(maxY, drawn.Y + drawn.Height - 1);
         }
 
         if (maxX < 0 || width == 0 || height == 0)

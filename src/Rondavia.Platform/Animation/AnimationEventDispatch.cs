@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 using Rondavia.Platform.Logging;
 
@@ -100,14 +99,14 @@ internal static class AnimationEventDispatch
             return null;
         }
 
-        ParameterExpression component = Expression.Parameter(typeof(Component), "c");
-        ParameterExpression e = Expression.Parameter(typeof(AnimationEvent), "e");
-        Expression instance = Expression.Convert(component, best.DeclaringType!);
         ParameterInfo[] ps = best.GetParameters();
-        Expression call = ps.Length == 0
-            ? Expression.Call(instance, best)
-            : Expression.Call(instance, best, Expression.Property(e, ArgumentProperty(ps[0].ParameterType)));
-        return Expression.Lambda<Action<Component, AnimationEvent>>(call, component, e).Compile();
+        if (ps.Length == 0)
+        {
+            Action<Component> call = OpenCalls.Parameterless(best);
+            return (c, _) => call(c);
+        }
+
+        return OpenCalls.WithArgument<AnimationEvent>(best, typeof(AnimationEvent).GetProperty(ArgumentProperty(ps[0].ParameterType))!);
     }
 
     private static bool IsCarried(Type t) => t == typeof(int) || t == typeof(float) || t == typeof(string) || t == typeof(bool);

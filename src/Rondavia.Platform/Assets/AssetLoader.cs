@@ -559,11 +559,11 @@ public sealed class AssetLoader
 
             // An entry's size is trusted from its header only when the SVG declares the same; without a
             // declared size the whole entry is read and checked now.
-            if (declared && cache.TryReadSize(key, out int cw, out int ch))
+            if (declared && cache.TryReadSize(key, out int cw, out int ch, out PixelBounds drawn))
             {
                 if (cw == w && ch == h)
                 {
-                    return new SpritePixels(name, w, h, remade, span => cache.TryReadInto(key, w, h, span));
+                    return new SpritePixels(name, w, h, remade, span => cache.TryReadInto(key, w, h, span), drawn: drawn);
                 }
 
                 cache.Drop(key, "of another size than its SVG declares");
@@ -586,8 +586,8 @@ public sealed class AssetLoader
             }
 
             // Loading ahead holds nothing: the pixels wait in the cache when it took them.
-            return ahead && cache.TryReadSize(key, out int kw, out int kh) && kw == rw && kh == rh
-                ? new SpritePixels(name, rw, rh, remade, span => cache.TryReadInto(key, rw, rh, span))
+            return ahead && cache.TryReadSize(key, out int kw, out int kh, out PixelBounds made) && kw == rw && kh == rh
+                ? new SpritePixels(name, rw, rh, remade, span => cache.TryReadInto(key, rw, rh, span), drawn: made)
                 : new SpritePixels(name, rw, rh, now, remade);
         }
 

@@ -2,8 +2,9 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
+using Rondavia.Platform.Drawing;
 using Rondavia.Platform.Logging;
 
 namespace Rondavia.Platform.Assets;
@@ -11,16 +12,19 @@ namespace Rondavia.Platform.Assets;
 /// <summary>
 /// Rasterised SVG art kept between runs, so a start after the first reads pixels instead of starting
 /// the SVG library. An entry is named by a hash of the SVG's bytes, the scale and the rasteriser's
-/// version, and holds its size and a checksum of its pixels: an entry cut short, of the wrong size or
-/// damaged is not used (the art is rasterised again and the entry rewritten), so nothing is drawn wrong.
+/// version, and holds its size, where its pixels draw anything (so that can be known without reading
+/// them) and a checksum of its pixels: an entry cut short, of the wrong size or damaged is not used (the art is rasterised again and the entry rewritten), so nothing is drawn wrong.
 /// Entries are written to a file of their own and renamed into place, so a crash leaves no half entry
 /// and two games running at once never read each other's half-written files. Failures are logged once
 /// and leave the game rasterising as before.
 /// </summary>
 public sealed class SpriteDiskCache
 {
-    private const int FormatVersion = 1;
-    private const int HeaderSize = 32;
+    private const int FormatVersion = 2;
+
+    // Magic, version, width, height, pixel checksum, drawn bounds (four 16-bit numbers), header checksum.
+    private const int HeaderSize = 40;
+    private const int HeaderCheckAt = 36;
     private const int MaxSide = 8192;
     private const string RequestListName = "requested.txt";
     private static ReadOnlySpan<byte> Magic => "RDVPIXEL"u8;
@@ -64,10 +68,12 @@ public sealed class SpriteDiskCache
     /// <summary>The entry name for these SVG bytes at this scale.</summary>
     public string KeyFor(ReadOnlySpan<byte> svg, float scale)
     {
-        Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(svg, hash);
+        // A 128-bit content hash tells our own art apart as surely as a cryptographic one, without
+        // starting the system's crypto library on the way to the first frame.
+        Span<byte> hash = stackalloc byte[16];
+        XxHash128.Hash(svg, hash);
         uint rasteriser = (uint)StableHash(_rasteriser);
-        return string.Create(CultureInfo.InvariantCulture, $"{Convert.ToHexStringLower(hash[..20])}-{BitConverter.SingleToUInt32Bits(scale):x8}-{rasteriser:x8}");
+        return string.Create(CultureInfo.InvariantCulture, $"{Convert.ToHexStringLower(hash)}-{BitConverter.SingleToUInt32Bits(scale):x8}-{rasteriser:x8}");
     }
 
     /// <summary>The pixels of an entry, or null when there is none or it is not whole and right.</summary>
@@ -93,13 +99,27 @@ public sealed class SpriteDiskCache
     /// The size an entry holds, read from its header alone; false when there is none, or its header or
     /// length is not right (the entry is then dropped). The pixels are checked when read.
     /// </summary>
-    public bool TryReadSize(string key, out int width, out int height)
+    public bool TryReadSize(string key, out int width, out int height) => TryReadSize(key, out width, out height, out _);
+
+    /// <summary>As <see cref="TryReadSize(string, out int, out int)"/>, with where the pixels draw anything (<see cref="Sprite.DrawnBounds"/>).</summary>
+    public bool TryReadSize(string key, out int width, out int height, out PixelBounds drawn)
     {
         width = 0;
         height = 0;
+        drawn = default;
         Span<byte> header = stackalloc byte[HeaderSize];
         using FileStream? file = Open(key);
-        return file is not null && ReadHeader(file, key, header, out width, out height, out _);
+        if (file is null || !ReadHeader(file, key, header, out width, out height, out _))
+        {
+            return false;
+        }
+
+        drawn = new PixelBounds(
+            BinaryPrimitives.ReadUInt16LittleEndian(header[28..]),
+            BinaryPrimitives.ReadUInt16LittleEndian(header[30..]),
+            BinaryPrimitives.ReadUInt16LittleEndian(header[32..]),
+            BinaryPrimitives.ReadUInt16LittleEndian(header[34..]));
+        return true;
     }
 
     /// <summary>Reads an entry of this size into <paramref name="destination"/> and checks it; false (entry dropped) when it is not whole and right.</summary>
@@ -179,6 +199,18 @@ public sealed class SpriteDiskCache
                 return false;
             }
 
+            // The header's own checksum: its size and drawn bounds are trusted without reading the pixels.
+            int bx = BinaryPrimitives.ReadUInt16LittleEndian(header[28..]);
+            int by = BinaryPrimitives.ReadUInt16LittleEndian(header[30..]);
+            int bw = BinaryPrimitives.ReadUInt16LittleEndian(header[32..]);
+            int bh = BinaryPrimitives.ReadUInt16LittleEndian(header[34..]);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header[HeaderCheckAt..]) != HeaderCheck(header) ||
+                bx + bw > w || by + bh > h || (bw == 0) != (bh == 0))
+            {
+                Refuse(key, "damaged");
+                return false;
+            }
+
             if (file.Length != HeaderSize + ((long)w * h * 4))
             {
                 Refuse(key, "of the wrong size");
@@ -217,7 +249,12 @@ public sealed class SpriteDiskCache
             BinaryPrimitives.WriteInt32LittleEndian(header[12..], width);
             BinaryPrimitives.WriteInt32LittleEndian(header[16..], height);
             BinaryPrimitives.WriteUInt64LittleEndian(header[20..], Checksum(rgba, width, height));
-            BinaryPrimitives.WriteInt32LittleEndian(header[28..], 0);
+            PixelBounds drawn = PixelBounds.Drawn(rgba, width, height);
+            BinaryPrimitives.WriteUInt16LittleEndian(header[28..], (ushort)drawn.X);
+            BinaryPrimitives.WriteUInt16LittleEndian(header[30..], (ushort)drawn.Y);
+            BinaryPrimitives.WriteUInt16LittleEndian(header[32..], (ushort)drawn.Width);
+            BinaryPrimitives.WriteUInt16LittleEndian(header[34..], (ushort)drawn.Height);
+            BinaryPrimitives.WriteUInt32LittleEndian(header[HeaderCheckAt..], HeaderCheck(header));
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
             {
                 file.Write(header);
@@ -333,6 +370,8 @@ public sealed class SpriteDiskCache
         h ^= h >> 29;
         return h;
     }
+
+    private static uint HeaderCheck(ReadOnlySpan<byte> header) => (uint)Checksum(header[..HeaderCheckAt], 0, 0);
 
     private static int StableHash(string text)
     {

@@ -34,6 +34,9 @@ public sealed class Sprite
     /// <summary>Row-major RGBA, top row first; shared with the other sprites cut from the same picture.</summary>
     public byte[] Pixels => Shared.Rgba;
 
+    /// <summary>Where the picture draws anything (see <see cref="PixelBounds.DrawnAlpha"/>), known without reading pixels kept in the sprite cache.</summary>
+    public PixelBounds DrawnBounds => Shared.DrawnBounds;
+
     public float PixelsPerUnit { get; }
 
     /// <summary>The point the sprite hangs from, 0..1 from the bottom left.</summary>

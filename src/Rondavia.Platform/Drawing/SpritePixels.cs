@@ -16,6 +16,8 @@ internal sealed class SpritePixels
     private readonly Lock _gate = new();
     private Task<byte[]?>? _making;
     private byte[]? _rgba;
+    private PixelBounds? _drawn;
+    private int _drawnVersion;
 
     public SpritePixels(string name, int width, int height, byte[] rgba, Func<byte[]?>? remake = null)
         : this(name, width, height, remake, null)
@@ -30,7 +32,7 @@ internal sealed class SpritePixels
     }
 
     /// <summary>Pixels not held: made by <paramref name="making"/> (a worker), or read by <paramref name="readInto"/> when needed.</summary>
-    public SpritePixels(string name, int width, int height, Func<byte[]?>? remake, PixelReader? readInto, Task<byte[]?>? making = null)
+    public SpritePixels(string name, int width, int height, Func<byte[]?>? remake, PixelReader? readInto, Task<byte[]?>? making = null, PixelBounds? drawn = null)
     {
         if (width <= 0 || height <= 0)
         {
@@ -43,6 +45,7 @@ internal sealed class SpritePixels
         _remake = remake;
         _readInto = readInto;
         _making = making;
+        _drawn = drawn;
     }
 
     public string Name { get; }
@@ -105,6 +108,48 @@ internal sealed class SpritePixels
         }
 
         Rgba.CopyTo(destination);
+    }
+
+    /// <summary>Where the pixels draw anything; known from the sprite cache, else worked out once without holding pixels that live on disk.</summary>
+    public PixelBounds DrawnBounds
+    {
+        get
+        {
+            lock (_gate)
+            {
+                if (_drawn is PixelBounds known && Version == _drawnVersion)
+                {
+                    return known;
+                }
+            }
+
+            PixelBounds found;
+            if (IsHeld || Volatile.Read(ref _making) is not null || _readInto is null)
+            {
+                found = PixelBounds.Drawn(Rgba, Width, Height);
+            }
+            else
+            {
+                byte[] scratch = System.Buffers.ArrayPool<byte>.Shared.Rent(ByteCount);
+                try
+                {
+                    CopyTo(scratch.AsSpan(0, ByteCount));
+                    found = PixelBounds.Drawn(scratch.AsSpan(0, ByteCount), Width, Height);
+                }
+                finally
+                {
+                    System.Buffers.ArrayPool<byte>.Shared.Return(scratch);
+                }
+            }
+
+            lock (_gate)
+            {
+                _drawn = found;
+                _drawnVersion = Version;
+            }
+
+            return found;
+        }
     }
 
     public void MarkChanged() => Version++;

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 using Rondavia.Platform.Logging;
 
@@ -12,8 +11,6 @@ namespace Rondavia.Platform.Time;
 public sealed class TimerSystem
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Operations = new();
-
-    private static readonly MethodInfo OperationOf = typeof(TimerSystem).GetMethod(nameof(Operation), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     private readonly List<Entry> _entries = [];
     private readonly GameTime _time;
@@ -140,24 +137,10 @@ public sealed class TimerSystem
 
             // A delegate straight to the method: compiling an expression costs a frame the first time,
             // and components bind their operations as they wake, while a scene is built.
-            if (method.ReturnType == typeof(void) && !method.ContainsGenericParameters)
-            {
-                return (Action<Component>)OperationOf.MakeGenericMethod(t).Invoke(null, [method])!;
-            }
-
-            ParameterExpression component = Expression.Parameter(typeof(Component), "c");
-            Expression call = Expression.Call(Expression.Convert(component, t), method);
-            return Expression.Lambda<Action<Component>>(call, component).Compile();
+            return OpenCalls.Parameterless(method);
         }
 
         return null;
-    }
-
-    private static Action<Component> Operation<T>(MethodInfo method)
-        where T : class
-    {
-        Action<T> call = method.CreateDelegate<Action<T>>();
-        return c => call((T)(object)c);
     }
 
     private struct Entry

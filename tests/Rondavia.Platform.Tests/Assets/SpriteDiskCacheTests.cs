@@ -37,7 +37,7 @@ public class SpriteDiskCacheTests
         Assert.Equal(1, changed.RasterisedCount);
     }
 
-    public static TheoryData<string> Damages => new() { "cut short", "longer than its size", "same bytes, another shape", "flipped pixel", "not an entry", "empty" };
+    public static TheoryData<string> Damages => new() { "cut short", "longer than its size", "same bytes, another shape", "flipped pixel", "drawn bounds altered", "not an entry", "empty" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -56,6 +56,7 @@ public class SpriteDiskCacheTests
             "longer than its size" => [.. bytes, .. new byte[8]],
             "same bytes, another shape" => Resized(bytes, 12, 30),
             "flipped pixel" => Flipped(bytes, bytes.Length - 40),
+            "drawn bounds altered" => Flipped(bytes, 30),
             "not an entry" => Encoding.UTF8.GetBytes("<svg>not pixels at all, but long enough to hold a header</svg>"),
             _ => [],
         });
@@ -159,6 +160,34 @@ public class SpriteDiskCacheTests
         lateSprite.Shared.CopyTo(drawn);
         Assert.Equal(expected, drawn);
         Assert.Equal(1, late.RasterisedCount);
+    }
+
+    [Fact]
+    public void WhereASpriteDrawsIsKnownWarmWithoutItsPixels()
+    {
+        using var folder = new AssetFolder();
+        using var cacheFolder = new TempFolder();
+
+        // A shape inset in its picture, with a faint glow round it that does not count as drawn.
+        folder.Write(BoxPath, """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="30"><rect x="0" y="0" width="40" height="30" fill="#000" fill-opacity="0.04"/><rect x="6" y="9" width="20" height="12" fill="#e07020"/></svg>""");
+        folder.Write("sprites/empty.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"></svg>""");
+        AssetLoader cold = WithCache(folder.Root, cacheFolder.Path);
+        Sprite made = cold.LoadSprite(BoxPath)!;
+        Assert.Equal(new PixelBounds(6, 9, 20, 12), made.DrawnBounds);
+        Assert.Equal(PixelBounds.Drawn(made.Pixels, 40, 30), made.DrawnBounds);
+        Assert.True(cold.LoadSprite("sprites/empty.svg")!.DrawnBounds.IsEmpty);
+
+        AssetLoader warm = WithCache(folder.Root, cacheFolder.Path);
+        Sprite sprite = warm.LoadSprite(BoxPath)!;
+        Assert.Equal(new PixelBounds(6, 9, 20, 12), sprite.DrawnBounds);
+        Assert.False(sprite.Shared.IsHeld);
+        Assert.True(warm.LoadSprite("sprites/empty.svg")!.DrawnBounds.IsEmpty);
+
+        // Pixels edited in place are looked at again.
+        byte[] px = sprite.Pixels;
+        px[(((29 * 40) + 39) * 4) + 3] = 255;
+        sprite.MarkPixelsChanged();
+        Assert.Equal(new PixelBounds(6, 9, 34, 21), sprite.DrawnBounds);
     }
 
     [Fact]
