@@ -12,10 +12,12 @@ internal sealed class TextLayout
 {
     private const int MaxDepth = 16;
 
-    private readonly List<TextGlyph> _glyphs = new(64);
-    private readonly List<TextLine> _lines = new(4);
-    private readonly Color[] _colorStack = new Color[MaxDepth];
-    private readonly float[] _sizeStack = new float[MaxDepth];
+    // Nothing is held until the text is first laid out: a scene builds hundreds of texts on panels that
+    // stay hidden, and the switch to it would pay for their glyphs all the same.
+    private readonly List<TextGlyph> _glyphs = [];
+    private readonly List<TextLine> _lines = [];
+    private Color[]? _colorStack;
+    private float[]? _sizeStack;
     private int _colorDepth;
     private int _sizeDepth;
     private int _boldDepth;
@@ -44,6 +46,9 @@ internal sealed class TextLayout
     private void Parse(string s, float fontSize, FontStyle style, bool richText, FontLibrary font)
     {
         _glyphs.Clear();
+
+        // A glyph per character at most; room for a few more, so a count that grows by a digit fits.
+        _glyphs.EnsureCapacity(s.Length + 4);
         _colorDepth = 0;
         _sizeDepth = 0;
         _boldDepth = style is FontStyle.Bold or FontStyle.BoldItalic ? 1 : 0;
@@ -82,7 +87,7 @@ internal sealed class TextLayout
                 codePoint = ' ';
             }
 
-            float size = _sizeDepth > 0 ? _sizeStack[Math.Min(_sizeDepth, MaxDepth) - 1] : fontSize;
+            float size = _sizeDepth > 0 ? _sizeStack![Math.Min(_sizeDepth, MaxDepth) - 1] : fontSize;
             bool bold = _boldDepth > 0;
             var glyph = new TextGlyph
             {
@@ -92,7 +97,7 @@ internal sealed class TextLayout
                 Bold = bold,
                 Italic = _italicDepth > 0,
                 HasColor = _colorDepth > 0,
-                Color = _colorDepth > 0 ? _colorStack[Math.Min(_colorDepth, MaxDepth) - 1] : Color.White,
+                Color = _colorDepth > 0 ? _colorStack![Math.Min(_colorDepth, MaxDepth) - 1] : Color.White,
                 Advance = codePoint == '\n' ? 0f : font.Advance(codePoint, bold) * size,
             };
             _glyphs.Add(glyph);
@@ -176,6 +181,7 @@ internal sealed class TextLayout
 
             if (_colorDepth < MaxDepth)
             {
+                _colorStack ??= new Color[MaxDepth];
                 _colorStack[_colorDepth] = color;
             }
 
@@ -192,6 +198,7 @@ internal sealed class TextLayout
 
             if (_sizeDepth < MaxDepth)
             {
+                _sizeStack ??= new float[MaxDepth];
                 _sizeStack[_sizeDepth] = size;
             }
 
