@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 
 namespace Rondavia.Platform.Storage;
@@ -37,22 +38,30 @@ public static class SaveFileReader
             }
 
             // Read one byte past the cap: the size the file claims is not trusted.
+            // The chunk is lent: a town load reads several saves, and each would leave 80 KB behind.
             var buffer = new MemoryStream();
-            var chunk = new byte[81920];
-            while (true)
+            byte[] chunk = ArrayPool<byte>.Shared.Rent(81920);
+            try
             {
-                int read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - buffer.Length));
-                if (read == 0)
+                while (true)
                 {
-                    break;
-                }
+                    int read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - buffer.Length));
+                    if (read == 0)
+                    {
+                        break;
+                    }
 
-                buffer.Write(chunk, 0, read);
-                if (buffer.Length > maxBytes)
-                {
-                    problem = $"it is larger than {maxBytes} bytes";
-                    return SaveFileStatus.Damaged;
+                    buffer.Write(chunk, 0, read);
+                    if (buffer.Length > maxBytes)
+                    {
+                        problem = $"it is larger than {maxBytes} bytes";
+                        return SaveFileStatus.Damaged;
+                    }
                 }
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(chunk);
             }
 
             bytes = buffer.ToArray();
