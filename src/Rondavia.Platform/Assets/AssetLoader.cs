@@ -31,6 +31,7 @@ public sealed class AssetLoader
     // By the path as asked for: resolving a path checks every folder on the way for links, which costs
     // more than the rest of a cached load, and a scene asks for the same few hundred sprites each load.
     private readonly ConcurrentDictionary<SpriteKey, Sprite?> _asked = new();
+    private readonly ConcurrentDictionary<string, string> _resolvedSprites = new(StringComparer.Ordinal);
 
     private readonly ConcurrentDictionary<SetKey, IReadOnlyList<Sprite>?> _sets = new();
     private readonly ConcurrentDictionary<(string Path, float Scale), Lazy<SpritePixels?>> _pictures = new();
@@ -202,6 +203,7 @@ public sealed class AssetLoader
         }
 
         Sprite? loaded = LoadUncached(path!, scale, pivot, border, ahead);
+
         if (loaded is not null)
         {
             _asked.TryAdd(asked, loaded);
@@ -212,10 +214,16 @@ public sealed class AssetLoader
 
     private Sprite? LoadUncached(string path, float scale, Vector2? pivot, Vector4 border, bool ahead)
     {
-        string? full = ResolvePath(path);
-        if (full is null)
+        // Another pivot, border or scale of a picture already loaded is the same file.
+        if (!_resolvedSprites.TryGetValue(path, out string? full))
         {
-            return null;
+            full = ResolvePath(path);
+            if (full is null)
+            {
+                return null;
+            }
+
+            _resolvedSprites.TryAdd(path, full);
         }
 
         if (!ahead)
