@@ -10,6 +10,11 @@ public static class GameSetup
     public const int MainMenuScene = 0;
     public const int TownScene = 1;
 
+    /// <summary>Room the engine keeps for the town, the biggest scene (about 1,550 objects and 2,900 components).</summary>
+    public const int ReservedObjects = 2048;
+
+    public const int ReservedComponents = 4096;
+
     /// <summary>Development: the phone steps the town runs once it starts (see <see cref="Phone.PhoneDevScript"/>).</summary>
     public static string? PhoneScript { get; set; }
 
@@ -20,6 +25,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(engine);
         Player.GameControls.Define(engine);
+        engine.Reserve(ReservedObjects, ReservedComponents);
         engine.Scenes.Register(MainMenuScene, "MainMenu", Scenes.MainMenuScene.Build);
         engine.Scenes.Register(TownScene, "Town", Scenes.TownScene.Build);
     }

@@ -140,6 +140,21 @@ public sealed class Engine
 
     public int ObjectCount => _objects.Count;
 
+    public int ComponentCount => _components.Count;
+
+    /// <summary>
+    /// Makes room ahead for a scene of this many objects and components, so that building the biggest
+    /// scene for the first time does not stop to grow the engine's lists several times over.
+    /// </summary>
+    public void Reserve(int objects, int components)
+    {
+        _objects.EnsureCapacity(objects);
+        _components.EnsureCapacity(components);
+        _deferred.EnsureCapacity(components);
+        _startQueue.EnsureCapacity(components);
+        _startQueueSpare.EnsureCapacity(components);
+    }
+
     public void MakeCurrent() => Current = this;
 
     /// <summary>Asks the host to quit after this frame; the active scene is torn down so that its components write their state.</summary>
