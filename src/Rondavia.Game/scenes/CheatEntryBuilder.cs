@@ -43,7 +43,7 @@ public static class CheatEntryBuilder
         cheats.input = field;
         cheats.inventory = inventory;
         cheats.textAnimator = shake;
-        cheats.cheat = CheatBook.Load(assets, inventory.item.Count);
+        cheats.cheat = KeptData.Cheats(assets, inventory.item.Count);
         field.OnEndEdit.AddListener(_ => cheats.SubmitIfEnter());
         UiFactory.CreateButton(panel, ConfirmName, assets.LoadSprite(SpriteCatalog.Button), "OK", UiFactory.Bottom, new Vector2(220f, 60f), new Vector2(140f, 90f), cheats.FindAndExecuteCheat);
         return cheats;

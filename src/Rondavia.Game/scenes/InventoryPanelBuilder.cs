@@ -383,7 +383,7 @@ public static class InventoryPanelBuilder
         outputEvents.onEndDrag.AddListener(craft.LoadOutputSlotDataFromLast);
         slots[OutputCell] = output;
         craft.outputSlot = output;
-        craft.craftRecipes = RecipeBook.Load(assets, inventory.item.Count);
+        craft.craftRecipes = KeptData.Recipes(assets, inventory.item.Count);
 
         // Cells that ordinary drops may land on but that are no one's until the recipe is taken: a drop
         // onto the output is refused by the inventory itself.

@@ -55,7 +55,7 @@ internal static class PhoneBrowserBuilder
         BuildStartPage(ui, view.GameObject, browser);
 
         var groups = new Dictionary<string, Sites>(StringComparer.Ordinal);
-        List<PageEntry> entries = PageFile.Load(ui.Assets, SitesFile);
+        List<PageEntry> entries = KeptData.Pages(ui.Assets, SitesFile);
         for (int i = 0; i < entries.Count; i++)
         {
             PageEntry entry = entries[i];
@@ -199,7 +199,7 @@ internal static class PhoneBrowserBuilder
 
             return button.GameObject;
         });
-        List<PageEntry> news = PageFile.Load(ui.Assets, NewsFile);
+        List<PageEntry> news = KeptData.Pages(ui.Assets, NewsFile);
         var configs = new LoadPageConfig[news.Count];
         for (int i = 0; i < news.Count; i++)
         {

@@ -66,7 +66,7 @@ public static class PlayerTemplate
 
         // Every part is drawn on the body's 875-pixel square, so all share one place and scale. They
         // start as the creator starts; the skin file then dresses them as the player made them.
-        ConfigData parts = CharacterParts.Load(scene.Engine.Assets, CharacterParts.WorldScale);
+        ConfigData parts = KeptData.CharacterParts(scene.Engine.Assets);
         SceneObject bodyObject = scene.CreateObject("Body", player);
         AnimationController bob = bodyObject.AddComponent<AnimationController>();
         bob.Controller = TownAnimations.PlayerBody;

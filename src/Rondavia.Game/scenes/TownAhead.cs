@@ -1,6 +1,6 @@
+using System.Runtime.CompilerServices;
 using Rondavia.Game.Art;
 using Rondavia.Game.Audio;
-using Rondavia.Game.Character;
 using Rondavia.Game.Inventory;
 using Rondavia.Platform.Assets;
 using Rondavia.Platform.Drawing;
@@ -18,7 +18,7 @@ namespace Rondavia.Game.Scenes;
 public static class TownAhead
 {
     private static readonly Lock Gate = new();
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AssetLoader, Thread> Started = [];
+    private static readonly ConditionalWeakTable<AssetLoader, Thread> Started = [];
 
     /// <summary>Starts the worker for this asset folder, once; later calls give the same worker.</summary>
     public static Thread Start(AssetLoader assets)
@@ -47,16 +47,27 @@ public static class TownAhead
     {
         try
         {
+            // The town's animations, made once per run on first use.
+            RuntimeHelpers.RunClassConstructor(typeof(TownAnimations).TypeHandle);
+            RuntimeHelpers.RunClassConstructor(typeof(InventoryAnimations).TypeHandle);
+            RuntimeHelpers.RunClassConstructor(typeof(CombatAnimations).TypeHandle);
+            RuntimeHelpers.RunClassConstructor(typeof(TownPeople).TypeHandle);
+
             IReadOnlyList<string> sounds = SoundBank.SoundNames;
             for (int i = 0; i < sounds.Count; i++)
             {
                 SoundCache.Get(sounds[i]);
             }
 
-            // The ball's parts at the size the town draws them (the menu's creator draws them larger).
-            CharacterParts.Load(assets, CharacterParts.WorldScale);
-
+            // The ball's parts at the size the town draws them (the menu's creator draws them larger),
+            // and the rest of the town's text data.
+            KeptData.CharacterParts(assets);
+            KeptData.Townspeople(assets);
+            KeptData.Pages(assets, PhoneBrowserBuilder.SitesFile);
+            KeptData.Pages(assets, PhoneBrowserBuilder.NewsFile);
             List<InventoryItems> items = ItemCatalogue.LoadKept(assets);
+            KeptData.Recipes(assets, items.Count);
+            KeptData.Cheats(assets, items.Count);
             for (int i = 0; i < items.Count; i++)
             {
                 if (items[i].image is Sprite icon)

@@ -182,7 +182,7 @@ public static class TownCharacter
             return;
         }
 
-        ConfigData parts = CharacterParts.Load(scene.Engine.Assets, CharacterParts.WorldScale);
+        ConfigData parts = KeptData.CharacterParts(scene.Engine.Assets);
         RectTransform holder = UiFactory.CreateRect(panel, DialoguePortraitName, UiFactory.TopLeft, new Vector2(44f, -466f), new Vector2(76f, 76f));
         var images = new Image[parts.elements.Length];
         for (int i = 0; i < images.Length; i++)
@@ -217,7 +217,7 @@ public static class TownCharacter
             return;
         }
 
-        ConfigData parts = CharacterParts.Load(scene.Engine.Assets, CharacterParts.WorldScale);
+        ConfigData parts = KeptData.CharacterParts(scene.Engine.Assets);
         SceneObject photo = scene.CreateObject(PhotoName, picture);
         photo.Layer = Lighting.IndoorLayer;
 

@@ -61,7 +61,7 @@ public static class TownPeople
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(houses);
-        TownspeopleWords words = TownspeopleWords.Load(scene.Engine.Assets);
+        TownspeopleWords words = KeptData.Townspeople(scene.Engine.Assets);
         SceneObject root = scene.CreateObject(RootName);
         SceneObject points = scene.CreateObject("Points", root);
         SceneObject bubbles = scene.CreateObject("SpeechBubbles", hud.Canvas.GameObject);
