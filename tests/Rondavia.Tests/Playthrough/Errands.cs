@@ -58,9 +58,9 @@ internal static class Errands
     {
         List<ShopElement> buys = game.Offers(shop, ShopElement.typeEnum.buy);
         List<ShopElement> offers = game.Offers(shop, kind);
-        int row = offers.FindIndex(e => e.itemID == itemID) + (kind == ShopElement.typeEnum.sell ? buys.Count : 0);
+        int row = offers.FindIndex(e => e.itemID == itemID);
         Assert.True(row >= 0, $"{shop} has no offer of item {itemID}");
-        ShopElement offer = kind == ShopElement.typeEnum.buy ? buys[row] : offers[row - buys.Count];
+        ShopElement offer = offers[row];
         ShopManager window = game.Find(TownTrade.ShopWindowName).GetComponent<ShopManager>()!;
 
         game.GoTo("Shop_" + shop);
@@ -69,8 +69,13 @@ internal static class Errands
         int coins = game.Money.Balance;
         int carried = game.Carried(itemID);
 
-        // The first key shows the focus on the first row.
+        // The first key shows the focus on the first row; what the shop buys is the list beside it.
         game.Keys(Key.Down);
+        if (kind == ShopElement.typeEnum.sell)
+        {
+            game.Keys(Key.Right);
+        }
+
         for (int i = 0; i < row; i++)
         {
             game.Keys(Key.Down);
@@ -112,5 +117,54 @@ internal static class Errands
         Assert.True(game.Carried(Pick.MinedItem) >= coal, $"a minute at the seam and only {game.Carried(Pick.MinedItem)} coal; health {HealthControl.health}, at {game.Position}");
         game.Keys(Key.One);
         game.ThroughDoor("Mine_Exit");
+    }
+
+    /// <summary>Opens the bag with its key (Tab) unless it is open.</summary>
+    public static void OpenBag(this PlayedGame game)
+    {
+        if (!game.Shown(InventoryPanelBuilder.PanelName))
+        {
+            game.Keys(Key.Tab);
+        }
+
+        Assert.True(game.Shown(InventoryPanelBuilder.PanelName));
+    }
+
+    public static void CloseBag(this PlayedGame game)
+    {
+        if (game.Shown(InventoryPanelBuilder.PanelName))
+        {
+            game.Keys(Key.Tab);
+        }
+
+        Assert.False(game.Shown(InventoryPanelBuilder.PanelName));
+    }
+
+    /// <summary>The first ordinary cell that holds the item; -1 when none does.</summary>
+    public static int CellOf(this PlayedGame game, int itemID) =>
+        game.Bag.slot.FindIndex(s => !s.isPreview && s.itemID == itemID && s.index < InventoryPanelBuilder.FirstCraftCell);
+
+    /// <summary>Taps a cell of the open bag, and one of the buttons it shows for the thing in it.</summary>
+    public static void UseCell(this PlayedGame game, int cell, string action)
+    {
+        game.Host.ClickAt(game.WidgetCentre("Slot " + cell));
+        game.Host.Step();
+        game.Click("Action " + action);
+    }
+
+    /// <summary>A drag with the pointer from one cell of the open bag to another.</summary>
+    public static void Drag(this PlayedGame game, int from, int to)
+    {
+        Vector2 start = game.WidgetCentre("Slot " + from);
+        Vector2 end = game.WidgetCentre("Slot " + to);
+        game.Host.PointerTo(start);
+        game.Host.PointerDown();
+        game.Host.Step();
+        game.Host.PointerTo(start + new Vector2(30f, 0f));
+        game.Host.Step();
+        game.Host.PointerTo(end);
+        game.Host.Step();
+        game.Host.PointerUp();
+        game.Host.Step();
     }
 }

@@ -77,6 +77,13 @@ internal sealed class PlayedGame : IDisposable
         return found;
     }
 
+    /// <summary>Centre of a widget on the canvas.</summary>
+    public Vector2 WidgetCentre(string name)
+    {
+        Engine.Ui.UpdateLayout();
+        return Find(name).GetComponent<RectTransform>()!.Rect.Center;
+    }
+
     public bool Shown(string name) => Engine.FindObject(name, includeInactive: true)?.ActiveInHierarchy == true;
 
     public string Text(string name) => (Find(name).GetComponent<Text>() ?? Find(name).GetComponentInChildren<Text>())!.Content;
@@ -95,6 +102,25 @@ internal sealed class PlayedGame : IDisposable
     public void Click(string name)
     {
         Assert.True(Host.ClickWidget(name), $"no active button '{name}'");
+        Host.Step();
+    }
+
+    /// <summary>Clicks the <paramref name="index"/>-th shown button under a list's parent.</summary>
+    public void ClickChild(SceneObject parent, int index)
+    {
+        var shown = new List<Button>();
+        for (int i = 0; i < parent.Transform.ChildCount; i++)
+        {
+            SceneObject child = parent.Transform.GetChild(i).GameObject;
+            if (child.ActiveSelf && !child.IsDestroyed && child.GetComponentInChildren<Button>() is { } b)
+            {
+                shown.Add(b);
+            }
+        }
+
+        Assert.True(index < shown.Count, $"{parent.Name} shows {shown.Count} buttons, not {index + 1}");
+        Engine.Ui.UpdateLayout();
+        Host.ClickAt(shown[index].RectTransform.Rect.Center);
         Host.Step();
     }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rondavia.Game;
 using Rondavia.Game.Character;
+using Rondavia.Game.Clothing;
 using Rondavia.Game.Dialogue;
+using Rondavia.Game.Persistence;
 using Rondavia.Game.Scenes;
 using Rondavia.Game.Trade;
 using Rondavia.Platform;
@@ -21,15 +23,127 @@ namespace Rondavia.Tests.Playthrough;
 public sealed class PlaythroughTests
 {
     private const string Name = "Mira";
+    private const int Knife = 1;
+    private const int Rifle = 2;
+    private const int Rounds = 3;
     private const int Pickaxe = 4;
     private const int Coal = 6;
+    private const int Bread = 8;
+    private const int Cheese = 10;
+    private const int Sandwich = 14;
+    private const int StarsAndStones = 22;
 
     [Fact]
     public void ANewPlayerFinishesEveryMissionUsesEveryAppAndKeepsItAll()
     {
         using var game = new PlayedGame();
         MakeCharacter(game);
+        Dictionary<string, string> firstAssets = game.All<DialogueOpener>().ToDictionary(o => o.GameObject.Name, o => o.fileName);
         FinishEveryMission(game);
+        SavedGame saved = AfterAutosave(game, firstAssets);
+        Assert.All(firstAssets, first => Assert.NotNull(saved.SwitchedTo(first.Value) ?? (game.Opener(first.Key[..^"_Dialogue".Length]).fileName == first.Value ? first.Value : null)));
+
+        ShopCraftDressRead(game);
+        saved = AfterAutosave(game, firstAssets);
+        Assert.Equal(1, saved.Count(Sandwich));
+        Assert.Single(saved.Notes);
+
+        FightAndEat(game);
+        saved = AfterAutosave(game, firstAssets);
+        Assert.Equal(0, saved.Count(Sandwich));
+    }
+
+    // The woods: the knife lying there against the bandit with a knife, a rifle from the general store
+    // against one with a rifle; then the sandwich for the wounds.
+    private static void FightAndEat(PlayedGame game)
+    {
+        if (game.Carried(Knife) == 0)
+        {
+            game.GoTo("Pickup_4");
+        }
+
+        Assert.True(game.Carried(Knife) > 0, "no knife in the woods");
+        game.Keys(Key.Two);
+        Assert.Equal(WeaponControl.Knife, game.Weapons.weaponNowID);
+        Strike(game, "Enemy_2", Key.F, held: true);
+
+        game.Buy(Rifle, 1);
+        game.Buy(Rounds, 5);
+        game.Keys(Key.Three);
+        Assert.Equal(WeaponControl.Rifle, game.Weapons.weaponNowID);
+        AK47 rifle = game.Weapons.HeldRifle!;
+        int loaded = rifle.patronsNow;
+        game.OpenBag();
+        game.UseCell(game.CellOf(Rounds), global::Inventory.FireWeaponAction);
+        game.CloseBag();
+        Assert.True(rifle.patronsNow > loaded, "the rounds did not go into the rifle");
+        Strike(game, "Enemy_1", Key.F, held: false, from: 4f);
+
+        // Hurt in the fights: the sandwich, from the bag.
+        Assert.True(HealthControl.health < HealthControl.MaxHealth, "two fights without a scratch");
+        float hurt = HealthControl.health;
+        game.OpenBag();
+        game.UseCell(game.CellOf(Sandwich), global::Inventory.EatAction);
+        game.CloseBag();
+        Assert.True(HealthControl.health > hurt);
+        Assert.Equal(0, game.Carried(Sandwich));
+        game.Keys(Key.One);
+        Assert.Empty(game.TakeProblems());
+    }
+
+    /// <summary>Stands beside an enemy facing it and uses the weapon in hand until the enemy is gone.</summary>
+    private static void Strike(PlayedGame game, string enemy, Key key, bool held, float from = 0.9f)
+    {
+        SceneObject target = game.Find(enemy);
+        for (int round = 0; round < 20 && !target.IsDestroyed; round++)
+        {
+            Vector3 at = target.Transform.Position;
+            game.MoveTo(new Vector2(at.X + from, at.Y + 0.1f), 0.05f);
+            game.Hold(Key.A, 0.05f);
+            if (held)
+            {
+                game.Hold(key, 0.6f);
+            }
+            else
+            {
+                game.Keys(key);
+                game.Host.StepSeconds(0.3f);
+            }
+        }
+
+        Assert.True(target.IsDestroyed, $"{enemy} still stands, health {target.GetComponent<Enemy>()?.health}");
+        Assert.True(HealthControl.health > 0f, $"the player died fighting {enemy}");
+    }
+
+    /// <summary>
+    /// Plays on until the town saves itself (every five game minutes), then reads the data folder and
+    /// the preference store back and checks that they hold what the town holds.
+    /// </summary>
+    private static SavedGame AfterAutosave(PlayedGame game, Dictionary<string, string> firstAssets)
+    {
+        int before = AutoSave.Count;
+        for (int i = 0; i < 60 * 30 && AutoSave.Count == before; i++)
+        {
+            game.Host.Step();
+        }
+
+        Assert.True(AutoSave.Count > before, "half a minute of play and no autosave");
+        SavedGame saved = SavedGame.Read(game.Paths);
+        global::Inventory bag = game.Bag;
+        var cells = bag.slot.Select(c => c.isPreview || c.count == 0 ? (0, 0) : (c.itemID, c.count)).ToList();
+        Assert.Equal(cells, saved.Cells);
+        Assert.Equal(game.Money.Balance, saved.Coins);
+        TimeSwitcher clock = game.Get<TimeSwitcher>();
+        Assert.Equal($"{clock.timeNow.hours}:{clock.timeNow.minutes}", saved.Clock);
+        Assert.Equal(game.Get<WearDisplay>().spritesID.Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), saved.WornSprites);
+        foreach ((string zone, string first) in firstAssets)
+        {
+            Assert.Equal(game.Find(zone).GetComponent<DialogueOpener>()!.fileName, saved.SwitchedTo(first) ?? first);
+        }
+
+        Assert.Equal(Name, saved.Prefs.GetString(PlayerConfig.PlayerNameKey));
+        Assert.Empty(game.TakeProblems());
+        return saved;
     }
 
     private static void MakeCharacter(PlayedGame game)
@@ -110,6 +224,83 @@ public sealed class PlaythroughTests
         }
 
         Assert.Empty(game.Missions.elements);
+    }
+
+    // Bought, crafted, dressed and read: the grocery's bread and cheese made into a sandwich, a hat
+    // from the racks worn, a book from the library's shelf and the note by its reading table.
+    private static void ShopCraftDressRead(PlayedGame game)
+    {
+        game.Buy(Bread, 1);
+        game.Buy(Cheese, 1);
+        int coal = game.Carried(Coal);
+        if (coal > 0)
+        {
+            game.Trade(TownTrade.GroceryId, ShopElement.typeEnum.sell, Coal, coal);
+        }
+
+        game.OpenBag();
+        game.Click(InventoryPanelBuilder.CraftButtonName);
+        game.Host.Step(20);
+        game.Drag(game.CellOf(Cheese), InventoryPanelBuilder.FirstCraftCell + 1);
+        game.Drag(game.CellOf(Bread), InventoryPanelBuilder.FirstCraftCell + 4);
+        Assert.Equal(Sandwich, game.Bag.slot[InventoryPanelBuilder.OutputCell].itemID);
+        game.Drag(InventoryPanelBuilder.OutputCell, game.Bag.FirstFreeSlot());
+        game.Click(InventoryPanelBuilder.CraftButtonName);
+        Assert.Equal(1, game.Carried(Sandwich));
+        game.CloseBag();
+
+        // The cheapest piece on the racks, through their lists, then into the first clothing cell.
+        WearController racks = game.Get<WearController>();
+        var pieces = new List<(int Type, int Group, int Piece, WearElements Wear)>();
+        for (int t = 0; t < racks.types.Count; t++)
+        {
+            for (int g = 0; g < racks.types[t].groups.Count; g++)
+            {
+                for (int p = 0; p < racks.types[t].groups[g].elements.Count; p++)
+                {
+                    pieces.Add((t, g, p, racks.types[t].groups[g].elements[p]));
+                }
+            }
+        }
+
+        (int type, int group, int piece, WearElements wear) = pieces.MinBy(p => p.Wear.value);
+        Assert.True(wear.value <= game.Money.Balance, $"{game.Money.Balance} coins, the cheapest piece costs {wear.value}");
+        int coins = game.Money.Balance;
+        game.GoTo(TownClothingShop.ZoneName);
+        game.Act();
+        game.Host.StepSeconds(0.4f);
+        game.ClickChild(racks.elementsTypeParent!, type);
+        game.ClickChild(racks.elementsTypeParent!, group);
+        game.ClickChild(racks.elementsParent!, piece);
+        game.Click(TownClothingShop.BuyName);
+        Assert.Equal(coins - wear.value, game.Money.Balance);
+        game.Click(TownClothingShop.CloseName);
+        game.Host.StepSeconds(0.4f);
+        game.OpenBag();
+        game.Drag(game.CellOf(wear.idInInventory), Slot.FirstWearIndex);
+        Assert.Equal(wear.idInInventory, game.Bag.slot[Slot.FirstWearIndex].itemID);
+        WearDisplay worn = game.Get<WearDisplay>();
+        Assert.Equal(game.Bag.item[wear.idInInventory].spriteID, worn.spritesID[0]);
+        game.CloseBag();
+
+        // The library: a book off the shelf, read a page on, and the note by the reading table.
+        game.ThroughDoor("Library_Door");
+        game.GoTo("BookZone_22");
+        game.Act();
+        Assert.True(game.Shown(ReadingPanelsBuilder.BookName));
+        game.Keys(Key.Right);
+        game.Click(ReadingPanelsBuilder.BookCloseName);
+        Assert.Equal(1, game.Carried(StarsAndStones));
+        game.GoTo("Note_1");
+        game.Act();
+        game.Host.StepSeconds(1f);
+        Assert.True(game.Shown(ReadingPanelsBuilder.NoteViewName));
+        Assert.Contains(TownWiFi.LibraryPassword, game.Find(ReadingPanelsBuilder.NoteViewName).GetComponent<ViewNote>()!.text!.Content, StringComparison.Ordinal);
+        game.Click(ReadingPanelsBuilder.NoteCloseName);
+        game.Host.StepSeconds(0.5f);
+        Assert.False(game.Shown(ReadingPanelsBuilder.NoteViewName));
+        game.ThroughDoor("Library_Exit");
+        Assert.Empty(game.TakeProblems());
     }
 
     private static bool CanObtain(PlayedGame game, Window need)
