@@ -4,9 +4,12 @@ using Rondavia.Game.Character;
 using Rondavia.Game.Clothing;
 using Rondavia.Game.Dialogue;
 using Rondavia.Game.Persistence;
+using Rondavia.Game.Phone;
+using Rondavia.Game.Player;
 using Rondavia.Game.Scenes;
 using Rondavia.Game.Trade;
 using Rondavia.Platform;
+using Rondavia.Platform.Drawing;
 using Rondavia.Platform.Input;
 using Rondavia.Platform.UI;
 using Rondavia.Tests.Persistence;
@@ -31,6 +34,7 @@ public sealed class PlaythroughTests
     private const int Bread = 8;
     private const int Cheese = 10;
     private const int Sandwich = 14;
+    private const int SimCard = 19;
     private const int StarsAndStones = 22;
 
     [Fact]
@@ -51,6 +55,146 @@ public sealed class PlaythroughTests
         FightAndEat(game);
         saved = AfterAutosave(game, firstAssets);
         Assert.Equal(0, saved.Count(Sandwich));
+
+        UseThePhone(game);
+        saved = AfterAutosave(game, firstAssets);
+        Assert.Equal(SIM.HasSimValue, saved.Prefs.GetString(SIM.HasSimKey));
+        Assert.Equal(game.Get<SIM>().balance, saved.Prefs.GetInt(SIM.BalanceKey));
+        Assert.Equal("False", saved.Prefs.GetString(SIM.InternetKey));
+        Assert.True(File.Exists(Path.Combine(game.Paths.DataFile("/Screenshots"), "screenshot0.png")));
+    }
+
+    // Every app: the clock on the home screen, a SIM card bought, put in and topped up at the bank, the
+    // news over mobile data, the cafe's open network and the library's with the note's password, the
+    // browser's bookmarks and search, the calculator, a photo in the gallery, a theme and a wallpaper.
+    private static void UseThePhone(PlayedGame game)
+    {
+        TimeSwitcher clock = game.Get<TimeSwitcher>();
+        game.Click(TownPhone.PhoneButtonName);
+        game.Host.StepSeconds(0.2f);
+        Assert.Equal($"{clock.timeNow.hours}:{clock.timeNow.minutes}", game.Text("HomeClock"));
+        game.ClosePhone();
+
+        // Short of coins for a card after the rifle: a money cheat, typed into the pause menu's entry.
+        Cheats gift = game.Get<CheatCods>().cheat.First(c => c.cheatType == Cheats.typeOfCheat.money && c.moneyCount > 0);
+        int purse = game.Money.Balance;
+        game.Keys(Key.Escape);
+        game.Host.ClickAt(game.WidgetCentre(CheatEntryBuilder.EntryName));
+        game.Host.Type(gift.cheatCode);
+        game.Host.Step();
+        game.Click(CheatEntryBuilder.ConfirmName);
+        game.Click(PauseMenuBuilder.ResumeName);
+        Assert.Equal(purse + gift.moneyCount, game.Money.Balance);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+
+        SIM sim = game.Get<SIM>();
+        Assert.False(sim.hasSim);
+        game.Buy(SimCard, 1);
+        game.OpenBag();
+        game.UseCell(game.CellOf(SimCard), global::Inventory.SimCardAction);
+        game.CloseBag();
+        Assert.True(sim.hasSim);
+        int balance = sim.balance;
+
+        // Ten coins onto the card at the bank.
+        game.GoTo(TownTrade.BankZoneName);
+        game.Act();
+        Assert.True(game.Shown(TownTrade.BankScreenName));
+        game.Host.ClickAt(game.WidgetCentre(TownTrade.CoinsToSimName));
+        game.Host.Type("10");
+        game.Host.Step();
+        int coins = game.Money.Balance;
+        game.Click(TownTrade.CoinsToSimName + "Button");
+        game.Click(TownTrade.BankCloseName);
+        Assert.Equal((balance + 10, coins - 10), (sim.balance, game.Money.Balance));
+
+        // Mobile internet on, the news read over it, and off again.
+        game.OpenApp("App_Settings");
+        Assert.Contains((balance + 10).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Text("BalanceText"), StringComparison.Ordinal);
+        game.Click("MobileInternetButton");
+        Assert.True(sim.internet);
+        game.OpenApp("App_News");
+        game.Host.StepSeconds(1.1f);
+        Assert.True(game.Shown("Site_" + PhoneBrowserBuilder.NewsAddress));
+        game.Click("NewsItem");
+        game.Host.StepSeconds(1.1f);
+        Assert.True(game.Shown("NewsPage"));
+        Assert.True(sim.balance < balance + 10, "the news cost nothing over mobile data");
+        game.OpenApp("App_Settings");
+        game.Click("MobileInternetButton");
+        Assert.False(sim.internet);
+        game.ClosePhone();
+
+        // The cafe's open network, then the library's behind the note's password.
+        WiFiController wifi = game.Get<WiFiController>();
+        game.GoTo("WiFiSpot_Cafe");
+        game.Host.StepSeconds(1.2f);
+        game.OpenApp("App_WiFi");
+        ClickNetwork(game, wifi, TownWiFi.CafeNetwork);
+        Assert.Equal(TownWiFi.CafeNetwork, wifi.currentWifiName);
+        game.ClosePhone();
+        game.GoTo("WiFiSpot_Library");
+        game.Host.StepSeconds(1.2f);
+        game.OpenApp("App_WiFi");
+        ClickNetwork(game, wifi, TownWiFi.LibraryNetwork);
+        Assert.True(game.Shown(PhoneAppsBuilder.PasswordPanelName));
+        game.Host.ClickAt(game.WidgetCentre(PhoneAppsBuilder.PasswordFieldName));
+        game.Host.Type(TownWiFi.LibraryPassword);
+        game.Host.Step();
+        game.Click("ConnectButton");
+        Assert.Equal(TownWiFi.LibraryNetwork, wifi.currentWifiName);
+
+        // The browser over it: a bookmark, then a search and its best result.
+        game.OpenApp("App_Browser");
+        game.Click("BrowserHomeButton");
+        game.Click("Bookmark_world.zelvan");
+        game.Host.StepSeconds(1f);
+        Assert.True(game.Shown("Site_world.zelvan"));
+        game.Host.ClickAt(game.WidgetCentre("SearchField"));
+        game.Host.Type("library books");
+        game.Host.Step();
+        game.Click("SearchButton");
+        game.Host.StepSeconds(1f);
+        string best = game.Get<WorldZelvan>().LastResults[0].adress;
+        game.Click("SearchResult");
+        game.Host.StepSeconds(1f);
+        Assert.True(game.Shown("Site_" + best), $"the search's best result {best} did not open");
+
+        // The calculator with the keys, then a photo, seen in the gallery.
+        game.OpenApp("App_Calculator");
+        game.Host.Type("12+30=");
+        game.Host.Step();
+        Assert.Equal("42", game.Text("Result"));
+        game.OpenApp("App_Camera");
+        game.Click(PhoneAppsBuilder.ShutterName);
+        game.Host.Step(3);
+        Assert.Single(game.Captures);
+        game.OpenApp("App_Gallery");
+        Gallery gallery = game.Get<Gallery>();
+        Assert.Equal(1, gallery.galleryElementParent!.Transform.ChildCount);
+        game.ClickChild(gallery.galleryElementParent!, 0);
+        Assert.True(game.Shown(PhoneAppsBuilder.FullImageName));
+        game.Click("CloseFullButton");
+
+        // A theme in the settings, and a wallpaper.
+        game.OpenApp("App_Settings");
+        Themes themes = game.Get<Themes>();
+        game.Click("Theme_1");
+        Assert.All(themes.imagesToTheme, i => Assert.Equal(themes.themeColors[1].imageColor, i.Color));
+        game.OpenApp("App_Wallpapers");
+        Image wallpaper = game.Find("Wallpaper").GetComponent<Image>()!;
+        Sprite? before = wallpaper.Sprite;
+        game.ClickChild(game.Find("WallpaperGrid"), 2);
+        Assert.NotSame(before, wallpaper.Sprite);
+        game.ClosePhone();
+        Assert.Empty(game.TakeProblems());
+    }
+
+    private static void ClickNetwork(PlayedGame game, WiFiController wifi, string network)
+    {
+        int index = wifi.elements.FindIndex(e => e.name == network);
+        Assert.True(index >= 0, $"{network} is not listed here: {string.Join(", ", wifi.elements.Select(e => e.name))}");
+        game.ClickChild(wifi.wifiElementButtonParent!, index);
     }
 
     // The woods: the knife lying there against the bandit with a knife, a rifle from the general store
