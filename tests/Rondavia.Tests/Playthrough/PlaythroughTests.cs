@@ -62,7 +62,109 @@ public sealed class PlaythroughTests
         Assert.Equal(game.Get<SIM>().balance, saved.Prefs.GetInt(SIM.BalanceKey));
         Assert.Equal("False", saved.Prefs.GetString(SIM.InternetKey));
         Assert.True(File.Exists(Path.Combine(game.Paths.DataFile("/Screenshots"), "screenshot0.png")));
+
+        // Home to bed at night (the rest of the day skipped, as the walks are): the night passes, the
+        // town saves itself.
+        TimeSwitcher clock = game.Get<TimeSwitcher>();
+        clock.timeNow.hours = 20;
+        clock.timeNow.minutes = 59;
+        game.Host.StepSeconds(TimeSwitcher.SecondsPerMinute + 0.5f);
+        Assert.False(clock.isDay);
+        Assert.True(game.Shown(TownClock.StarsName), "no stars at nine in the evening");
+        game.ThroughDoor("PlayerHouse_Door");
+        game.GoTo("PlayerHouse_Bed_Zone");
+        int saves = AutoSave.Count;
+        game.Act();
+        Assert.Equal(saves + 1, AutoSave.Count);
+        game.Host.StepSeconds(Bed.WakeDelay + 0.5f);
+        Assert.True(game.Player.ActiveSelf, "the player did not get up again");
+        Assert.Equal(7, clock.timeNow.hours);
+        saved = SavedGame.Read(game.Paths);
+        Assert.StartsWith("7:", saved.Clock, StringComparison.Ordinal);
+        game.ThroughDoor("PlayerHouse_Exit");
+
+        // Back to the main menu from the pause menu, and into the town again with Continue.
+        string town = Describe(game);
+        string left = Remaining(game);
+        Assert.DoesNotContain("Enemy_1 ", left, StringComparison.Ordinal);
+        Assert.DoesNotContain("Enemy_2 ", left, StringComparison.Ordinal);
+        Assert.DoesNotContain("BookZone_22", left, StringComparison.Ordinal);
+        game.Keys(Key.Escape);
+        game.Click(PauseMenuBuilder.MainMenuName);
+        game.Host.StepSeconds(0.5f);
+        Assert.Equal(GameSetup.MainMenuScene, game.Scene.BuildIndex);
+        saved = SavedGame.Read(game.Paths);
+        Assert.Equal(town, Describe(saved, firstAssets));
+        game.Click(MainMenuScene.ContinueName);
+        game.Host.StepSeconds(1f);
+        Assert.Equal(town, Describe(game));
+
+        // Quit from the pause menu, and start the program again.
+        game.Keys(Key.Escape);
+        game.Click(PauseMenuBuilder.QuitName);
+        Assert.True(game.Engine.IsShutDown);
+        Assert.Equal(town, Describe(SavedGame.Read(game.Paths), firstAssets));
+        game.Restart();
+        Assert.True(game.Find(MainMenuScene.ContinueName).ActiveSelf);
+        game.Click(MainMenuScene.ContinueName);
+        game.Host.StepSeconds(1f);
+        Assert.Equal(town, Describe(game));
+        Assert.Equal(left, Remaining(game));
+        Assert.Empty(game.Missions.elements);
+        Assert.Empty(game.TakeProblems());
     }
+
+    /// <summary>The enemies, pickups, coins, books and notes still in the town: what was taken or killed stays gone.</summary>
+    private static string Remaining(PlayedGame game)
+    {
+        string[] kinds = ["Enemy_", "Pickup_", "Mine_Pickup_", "CoinSpot_", "BookZone_", "Note_"];
+        var names = new List<string>();
+        for (int r = 0; r < game.Scene.RootCount; r++)
+        {
+            Collect(game.Scene.GetRoot(r).Transform, kinds, names);
+        }
+
+        names.Sort(StringComparer.Ordinal);
+        return string.Join(' ', names) + " ";
+    }
+
+    private static void Collect(Transform t, string[] kinds, List<string> names)
+    {
+        if (!t.GameObject.IsDestroyed && kinds.Any(k => t.GameObject.Name.StartsWith(k, StringComparison.Ordinal)))
+        {
+            names.Add(t.GameObject.Name);
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Collect(t.GetChild(i), kinds, names);
+        }
+    }
+
+    /// <summary>What the town holds that the saves must keep: the cells, the coins, the clothes, who speaks which conversation, the SIM card, who is gone.</summary>
+    private static string Describe(PlayedGame game)
+    {
+        global::Inventory bag = game.Bag;
+        var cells = bag.slot.Select(c => c.isPreview || c.count == 0 ? (0, 0) : (c.itemID, c.count));
+        var talks = game.All<DialogueOpener>().OrderBy(o => o.GameObject.Name, StringComparer.Ordinal).Select(o => o.fileName);
+        SIM sim = game.Get<SIM>();
+        return Lines(cells, game.Money.Balance, game.Get<WearDisplay>().spritesID.Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), talks, sim.hasSim, sim.balance);
+    }
+
+    private static string Describe(SavedGame saved, Dictionary<string, string> firstAssets)
+    {
+        var talks = firstAssets.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => saved.SwitchedTo(f.Value) ?? f.Value);
+        return Lines(saved.Cells, saved.Coins, saved.WornSprites, talks, saved.Prefs.GetString(SIM.HasSimKey) == SIM.HasSimValue, saved.Prefs.GetInt(SIM.BalanceKey));
+    }
+
+    private static string Lines(IEnumerable<(int Item, int Count)> cells, int coins, IEnumerable<string> worn, IEnumerable<string> talks, bool hasSim, int simBalance) =>
+        string.Join('\n', [
+            "cells " + string.Join(' ', cells.Select(c => c.Item + "x" + c.Count)),
+            "coins " + coins,
+            "worn " + string.Join(' ', worn),
+            "talks " + string.Join(' ', talks),
+            "sim " + hasSim + " " + simBalance,
+        ]);
 
     // Every app: the clock on the home screen, a SIM card bought, put in and topped up at the bank, the
     // news over mobile data, the cafe's open network and the library's with the note's password, the
