@@ -13,6 +13,7 @@ using Rondavia.Platform.Drawing;
 using Rondavia.Platform.Input;
 using Rondavia.Platform.UI;
 using Rondavia.Tests.Persistence;
+using SimpleTranslationSystem;
 
 namespace Rondavia.Tests.Playthrough;
 
@@ -112,7 +113,42 @@ public sealed class PlaythroughTests
         Assert.Equal(left, Remaining(game));
         Assert.Empty(game.Missions.elements);
         Assert.Empty(game.TakeProblems());
+
+        InRussian(game, firstAssets);
     }
+
+    // The same town in Russian: the menu's language button, then a talk, a shop and the phone, all in
+    // Russian with no translation missing; the language is kept for the next start.
+    private static void InRussian(PlayedGame game, Dictionary<string, string> firstAssets)
+    {
+        game.Keys(Key.Escape);
+        game.Click(PauseMenuBuilder.MainMenuName);
+        game.Host.StepSeconds(0.5f);
+        game.Click(MainMenuScene.LanguageName);
+        Assert.True(Cyrillic(game.Text(MainMenuScene.ContinueName)), game.Text(MainMenuScene.ContinueName));
+        game.Click(MainMenuScene.ContinueName);
+        game.Host.StepSeconds(1f);
+
+        string person = firstAssets.Keys.Order(StringComparer.Ordinal).First()[..^"_Dialogue".Length];
+        game.Talk(person);
+        Assert.True(Cyrillic(game.Dialogue.stringBuilder.ToString()), game.Dialogue.stringBuilder.ToString());
+        game.Leave();
+        game.GoTo("Shop_" + TownTrade.GroceryId);
+        Assert.True(Cyrillic(game.Text("PromptText")), game.Text("PromptText"));
+        game.Act();
+        Assert.True(Cyrillic(game.Find(TownTrade.ShopWindowName).Transform.Find("Panel/Title")!.GameObject.GetComponent<Text>()!.Content));
+        game.Click(TownTrade.ShopCloseName);
+        game.OpenApp("App_Settings");
+        Assert.True(Cyrillic(game.Text("BalanceText")), game.Text("BalanceText"));
+        game.ClosePhone();
+        Assert.Empty(game.TakeProblems());
+
+        game.Keys(Key.Escape);
+        game.Click(PauseMenuBuilder.QuitName);
+        Assert.Equal(30, SavedGame.Read(game.Paths).Prefs.GetInt(LanguageConfigurator.LanguageKey));
+    }
+
+    private static bool Cyrillic(string text) => text.Any(c => c is >= '\u0400' and <= '\u04FF');
 
     /// <summary>The enemies, pickups, coins, books and notes still in the town: what was taken or killed stays gone.</summary>
     private static string Remaining(PlayedGame game)
