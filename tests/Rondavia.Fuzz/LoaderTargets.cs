@@ -28,7 +28,7 @@ public sealed class LoaderTargets : IDisposable
     public static readonly IReadOnlyList<string> Formats =
     [
         "scrambled", "intprefs", "stringprefs", "inventory", "clothes", "settings", "weather", "skin",
-        "prefs", "objects", "dialogue", "book", "tables",
+        "prefs", "objects", "dialogue", "book", "tables", "pictures",
     ];
 
     private readonly HeadlessHost _host;
@@ -122,6 +122,12 @@ public sealed class LoaderTargets : IDisposable
                 break;
             case "tables":
                 ReadTable(input);
+                break;
+            case "pictures":
+                // A picture in the phone's screenshot folder, as the gallery opens it.
+                string picture = ScreenshotFolder.PathFor(ScreenshotFolder.Ensure(Engine)!, 1);
+                File.WriteAllBytes(picture, input);
+                _ = Find<Gallery>().LoadTexture(picture);
                 break;
             default:
                 throw new ArgumentException($"no loader for the format \"{format}\"", nameof(format));

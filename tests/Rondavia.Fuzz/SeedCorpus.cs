@@ -4,6 +4,7 @@ using Rondavia.Game.Character;
 using Rondavia.Game.Clothing;
 using Rondavia.Game.Persistence;
 using Rondavia.Platform;
+using SkiaSharp;
 
 namespace Rondavia.Fuzz;
 
@@ -73,6 +74,23 @@ public static class SeedCorpus
         }
 
         Seed(corpus, "book", "stars", File.ReadAllBytes(Path.Combine(assets, "books", "stars_and_stones.txt")));
+        // Pictures as the camera keeps them, small: a PNG and a JPEG.
+        using (var bitmap = new SKBitmap(24, 16))
+        {
+            for (int y = 0; y < bitmap.Height; y++)
+            {
+                for (int x = 0; x < bitmap.Width; x++)
+                {
+                    bitmap.SetPixel(x, y, new SKColor((byte)(x * 10), (byte)(y * 15), 128, (byte)(255 - x)));
+                }
+            }
+
+            using SKData png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            using SKData jpeg = bitmap.Encode(SKEncodedImageFormat.Jpeg, 80);
+            Seed(corpus, "pictures", "shot.png", png.ToArray());
+            Seed(corpus, "pictures", "shot.jpg", jpeg.ToArray());
+        }
+
         for (int i = 0; i < LoaderTargets.Tables.Count; i++)
         {
             // The first lines, whole, keep a seed small enough for AFL to mutate quickly.

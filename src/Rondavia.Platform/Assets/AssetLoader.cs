@@ -329,6 +329,9 @@ public sealed class AssetLoader
         });
     }
 
+    /// <summary>Far above a screenshot of any screen (8192 x 8192); a picture claiming more is refused unread.</summary>
+    public const long MaxPicturePixels = 8192L * 8192;
+
     /// <summary>A PNG or JPEG image in memory as a sprite (photos in the gallery); null when damaged.</summary>
     public Sprite? DecodeImage(byte[] pngOrJpeg, string name, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit)
     {
@@ -489,6 +492,15 @@ public sealed class AssetLoader
         height = 0;
         try
         {
+            // The size the header claims, before any pixel is decoded: a few bytes can claim a picture of
+            // gigabytes, which would stall the game for seconds and sink its memory.
+            SKImageInfo claimed = SKBitmap.DecodeBounds(bytes);
+            if ((long)claimed.Width * claimed.Height > MaxPicturePixels)
+            {
+                Log.Error($"assets: \"{name}\" claims to be {claimed.Width} x {claimed.Height} pixels, more than any picture the game reads ({MaxPicturePixels} pixels)");
+                return null;
+            }
+
             using SKBitmap? decoded = SKBitmap.Decode(bytes);
             if (decoded is null || decoded.Width <= 0 || decoded.Height <= 0)
             {

@@ -80,6 +80,66 @@ public class SpriteLoadingTests
     }
 
     [Fact]
+    public void APictureClaimingGigabytesIsRefusedFromItsHeader()
+    {
+        // A few hundred bytes claiming 20000 x 20000 pixels: refused before gigabytes are decoded.
+        using var folder = new AssetFolder();
+        using var log = new LogCapture();
+        long before = GC.GetTotalAllocatedBytes();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Null(folder.Loader.DecodeImage(ClaimingPng(20000, 20000), "bomb"));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"took {clock.Elapsed}");
+        Assert.True(GC.GetTotalAllocatedBytes() - before < 64L * 1024 * 1024);
+        Assert.Equal(1, log.Count(LogLevel.Error));
+
+        // The largest picture allowed still reads.
+        Assert.NotNull(folder.Loader.DecodeImage(ClaimingPng(4096, 1), "wide"));
+    }
+
+    // A PNG whose header claims the size given, with only its first row of pixels.
+    private static byte[] ClaimingPng(int width, int height)
+    {
+        var ihdr = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
+        ihdr[8] = 8; // bits per channel
+        ihdr[9] = 6; // RGBA
+        using var rows = new MemoryStream();
+        using (var zlib = new System.IO.Compression.ZLibStream(rows, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            zlib.Write(new byte[1 + (width * 4)]);
+        }
+
+        using var png = new MemoryStream();
+        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        Chunk(png, "IHDR", ihdr);
+        Chunk(png, "IDAT", rows.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    private static void Chunk(MemoryStream png, string type, byte[] data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+        png.Write(word);
+        byte[] typed = [.. System.Text.Encoding.ASCII.GetBytes(type), .. data];
+        png.Write(typed);
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in typed)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
+            }
+        }
+
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(word, ~crc);
+        png.Write(word);
+    }
+
+    [Fact]
     public void PreloadRasterisesEverySpriteAndReportsProgress()
     {
         using var folder = new AssetFolder();
