@@ -197,6 +197,35 @@ public sealed class FormatPropertyTests : IDisposable
         string valid = InventorySaver.Compose(inventory);
         Assert.True(InventorySaver.Apply(inventory, valid, out _));
         Assert.Equal(valid, InventorySaver.Compose(inventory));
+
+        // Any cells: what a save holds reads back into the same cells (a load adds the notes it carries to the catalogue).
+        int catalogue = inventory.item.Count;
+        int cells = inventory.slot.Count;
+        Gen.Select(Gen.Int[0, 1000], Gen.Int[0, catalogue - 1]).Array[cells].Sample(
+            content =>
+            {
+                for (int i = 0; i < cells; i++)
+                {
+                    (inventory.slot[i].count, inventory.slot[i].itemID) = content[i];
+                }
+
+                string text = InventorySaver.Compose(inventory);
+                foreach (Slot cell in inventory.slot)
+                {
+                    (cell.count, cell.itemID) = (7, 1);
+                }
+
+                Assert.True(InventorySaver.Apply(inventory, text, out string problem), problem);
+                inventory.item.RemoveRange(catalogue, inventory.item.Count - catalogue);
+                for (int i = 0; i < cells; i++)
+                {
+                    Slot cell = inventory.slot[i];
+                    (int count, int id) expected = cell.isPreview ? (7, 1) : content[i].Item1 > 0 ? content[i] : (0, 0);
+                    Assert.Equal(expected, (cell.count, cell.itemID));
+                }
+            },
+            iter: 40,
+            threads: 1);
         foreach (byte[] bytes in Truncations(Encoding.UTF8.GetBytes(valid)).Concat(Samples(AnyBytes, 150)))
         {
             _ = InventorySaver.Apply(inventory, SaveFileReader.Decode(bytes), out _);
