@@ -32,6 +32,41 @@ public static class SaveLoopProgram
     /// <summary>The red of the skin file's first block, in 255ths, for a generation.</summary>
     public static int SkinGeneration(int generation) => generation % 256;
 
+    /// <summary>The hour the clock file holds for a generation.</summary>
+    public static int ClockGeneration(int generation) => generation % 24;
+
+    /// <summary>How many things the counted cell holds for a generation (never none, which saves as an empty cell).</summary>
+    public static int CellGeneration(int generation) => (generation % 1000) + 1;
+
+    /// <summary>The bag's cell that carries the generation: its last one that is no preview.</summary>
+    public static Slot? CountedCell(Inventory bag)
+    {
+        ArgumentNullException.ThrowIfNull(bag);
+        for (int i = bag.slot.Count - 1; i >= 0; i--)
+        {
+            if (!bag.slot[i].isPreview)
+            {
+                return bag.slot[i];
+            }
+        }
+
+        return null;
+    }
+
+    // Something plain to count: the first material of the catalogue.
+    private static int CountedItem(Inventory bag)
+    {
+        for (int i = 1; i < bag.item.Count; i++)
+        {
+            if (bag.item[i].itemType == InventoryItems.typeOfItem.material)
+            {
+                return i;
+            }
+        }
+
+        return 1;
+    }
+
     public static int Main(string[] args)
     {
         if (args.Length != 3)
@@ -76,6 +111,19 @@ public static class SaveLoopProgram
             PlayerDataSaver.SaveString("killtest padding", new string('x', generation % 97));
             engine.Prefs.SetInt(GenerationKey, generation);
             engine.Prefs.SetString(GenerationTextKey, text); // a key holds one type at a time
+
+            // The town's clock and a cell of the bag carry it too, into the files the town saves.
+            if (engine.FindObjectOfType<TimeSwitcher>(includeInactive: true) is { } clock)
+            {
+                clock.timeNow.hours = ClockGeneration(generation);
+                clock.timeNow.minutes = 0;
+            }
+
+            if (engine.FindObjectOfType<Inventory>(includeInactive: true) is { } bag && CountedCell(bag) is { } cell)
+            {
+                cell.itemID = CountedItem(bag);
+                cell.count = CellGeneration(generation);
+            }
 
             // The files the menu's panels write, each carrying the generation where a value of it can.
             SettingsFile.Write(engine, new SettingsValues(0.5f, 0.5f, SettingsColours, 2, SettingsGeneration(generation), "FFFFFF"));

@@ -279,10 +279,24 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                 problems.Add("the skin file is gone");
             }
 
-            // Every other file is read by its owner in the town.
+            // Every other file is read by its owner in the town; the clock and the bag hold a generation.
             GameSetup.Register(host.Engine);
             host.Load(GameSetup.TownScene);
             host.Step(2);
+            if (written > 0)
+            {
+                int hour = host.Engine.FindObjectOfType<TimeSwitcher>(includeInactive: true)!.timeNow.hours;
+                if (!Generations(confirmed, newest).Any(g => SaveLoopProgram.ClockGeneration(g) == hour))
+                {
+                    problems.Add($"the clock file holds hour {hour}, of no generation from {confirmed - 1} to {newest + 1}");
+                }
+
+                int count = SaveLoopProgram.CountedCell(host.Engine.FindObjectOfType<global::Inventory>(includeInactive: true)!)!.count;
+                if (!Generations(confirmed, newest).Any(g => SaveLoopProgram.CellGeneration(g) == count))
+                {
+                    problems.Add($"the inventory file holds {count} in the counted cell, of no generation from {confirmed - 1} to {newest + 1}");
+                }
+            }
         }
         catch (Exception e)
         {
