@@ -27,7 +27,9 @@ public static class FuzzProgram
         }
 
         string format = args[0];
-        string root = Path.Combine(Path.GetTempPath(), "rondavia-fuzz-" + Environment.ProcessId);
+        // Each process plays over its own folders; .ci/fuzz points them into its work folder, which it removes.
+        string scratch = Environment.GetEnvironmentVariable("RONDAVIA_FUZZ_SCRATCH") is { Length: > 0 } set ? set : Path.GetTempPath();
+        string root = Path.Combine(scratch, "rondavia-fuzz-" + Environment.ProcessId);
         if (args.Length > 1)
         {
             using var replay = new LoaderTargets(root);
