@@ -51,6 +51,17 @@ public sealed class FormatPropertyTests : IDisposable
                 _ = CryptData.DecryptStringMassive(text);
             },
             threads: 1);
+
+        string line = CryptData.CryptString("hello world, Привет 😀");
+        string list = CryptData.CryptStringMassive(["3", string.Empty, "Борис"]);
+        foreach (string valid in (string[])[line, list])
+        {
+            for (int n = 0; n < valid.Length; n++)
+            {
+                _ = CryptData.DecryptString(valid[..n]);
+                _ = CryptData.DecryptStringMassive(valid[..n]);
+            }
+        }
     }
 
     [Fact]
