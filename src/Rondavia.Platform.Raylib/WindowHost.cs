@@ -26,20 +26,31 @@ public sealed class WindowHost : IDisposable
 
     private readonly WindowHostOptions _options;
     private readonly InputPump _input = new();
+    private Engine? _engine;
     private RaylibInputSource? _inputSource;
     private WorldDrawer? _world;
     private UiRenderer? _ui;
     private RaylibAudioDevice? _audio;
+    private Task<GlfwButtonEvents.Lookup?>? _buttons;
+    private Task<RaylibAudioDevice>? _audioStart;
+    private FontsAhead? _fontsAhead;
+    private bool _windowUp;
     private bool _open;
     private bool _disposed;
 
     public WindowHost(Engine engine, WindowHostOptions? options = null)
     {
-        Engine = engine ?? throw new ArgumentNullException(nameof(engine));
+        _engine = engine ?? throw new ArgumentNullException(nameof(engine));
         _options = options ?? new WindowHostOptions();
     }
 
-    public Engine Engine { get; }
+    /// <summary>A host whose engine comes later (<see cref="Attach"/>): the window can open while a worker sets the game up.</summary>
+    public WindowHost(WindowHostOptions? options = null)
+    {
+        _options = options ?? new WindowHostOptions();
+    }
+
+    public Engine Engine => _engine ?? throw new InvalidOperationException("The window host has no engine yet; Attach one first.");
 
     public TextureCache Textures { get; } = new();
 
@@ -66,6 +77,30 @@ public sealed class WindowHost : IDisposable
             return;
         }
 
+        OpenWindow();
+        Attach(Engine);
+    }
+
+    /// <summary>
+    /// Opens the window alone, before the game is set up: it is the slowest step of a start, and needs
+    /// this thread, so a worker can set the game up meanwhile. The sound device, the system font's glyph
+    /// atlases and the mouse button hook get ready on workers while it opens. Throws
+    /// <see cref="InvalidOperationException"/> when there is no display.
+    /// </summary>
+    public void OpenWindow()
+    {
+        if (_windowUp)
+        {
+            return;
+        }
+
+        // Raylib's window code crashes the process when the windowing system cannot be reached.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException("The window could not be opened: there is no display (DISPLAY is not set).");
+        }
+
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!_options.Uncapped)
@@ -74,8 +109,11 @@ public sealed class WindowHost : IDisposable
         }
 
         Rl.SetConfigFlags(flags);
-        Task<GlfwButtonEvents.Lookup?> buttons = GlfwButtonEvents.FindAsync();
-        Rondavia.Platform.UI.FontLibrary.LookUpAhead();
+        _buttons = GlfwButtonEvents.FindAsync();
+        _fontsAhead = FontsAhead.Start(UiRenderer.FontSize, UiRenderer.AtlasCodePoints());
+
+        // Without a sound device this logs one warning and the game runs silent.
+        _audioStart = Task.Run(() => new RaylibAudioDevice());
         Rl.InitWindow(_options.Width, _options.Height, _options.Title);
 
         // Escape belongs to the game (pause menu), not to Raylib's quit.
@@ -87,15 +125,33 @@ public sealed class WindowHost : IDisposable
 
         Rl.SetWindowMinSize(320, 180);
         Rl.SetTargetFPS(_options.Uncapped ? 0 : _options.TargetFps);
-        _open = true;
-        _inputSource = new RaylibInputSource(GlfwButtonEvents.TryInstall(buttons));
-        _world = new WorldDrawer(Textures);
-        _ui = new UiRenderer(Textures);
+        _windowUp = true;
+    }
 
-        // Without a sound device this logs one warning and the game runs silent.
-        _audio = new RaylibAudioDevice();
-        Engine.Audio.Device = _audio;
-        Engine.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+    /// <summary>Gives the open window its engine: input, drawing, the sound device and the screen's size.</summary>
+    public void Attach(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (_open)
+        {
+            return;
+        }
+
+        if (_engine is not null && _engine != engine)
+        {
+            throw new InvalidOperationException("The window host has another engine already.");
+        }
+
+        OpenWindow();
+        _engine = engine;
+        _open = true;
+        _inputSource = new RaylibInputSource(GlfwButtonEvents.TryInstall(_buttons!));
+        _world = new WorldDrawer(Textures);
+        _ui = new UiRenderer(Textures, _fontsAhead);
+        _fontsAhead = null;
+        _audio = _audioStart!.GetAwaiter().GetResult();
+        engine.Audio.Device = _audio;
+        engine.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Log.Info($"Window opened at {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}{(_options.Uncapped ? ", uncapped" : "")}.");
     }
 
@@ -106,15 +162,29 @@ public sealed class WindowHost : IDisposable
     public bool RunLoading(Action<IProgress<float>> work)
     {
         ArgumentNullException.ThrowIfNull(work);
-        Open();
         var progress = new ProgressSink();
-        Task task = Task.Run(() => work(progress));
-        DrawLoading(0f);
+        return RunLoading(Task.Run(() => work(progress)), () => progress.Value);
+    }
 
-        // The fonts' atlases are made on this thread while the work runs on others.
+    /// <summary>
+    /// Draws the loading screen with <paramref name="progress"/> until <paramref name="work"/> (running on
+    /// workers, no GL there) is done; work done already shows no loading screen at all. Returns false when
+    /// the window was closed meanwhile.
+    /// </summary>
+    public bool RunLoading(Task work, Func<float>? progress = null)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        Open();
+        bool shown = !work.IsCompleted;
+        if (shown)
+        {
+            DrawLoading(0f);
+        }
+
+        // The fonts' textures are made on this thread while the work runs on others.
         _ui!.PrepareFonts();
         bool closed = false;
-        while (!task.IsCompleted)
+        while (!work.IsCompleted)
         {
             if (Rl.WindowShouldClose() || Engine.QuitRequested)
             {
@@ -122,19 +192,20 @@ public sealed class WindowHost : IDisposable
                 break;
             }
 
-            DrawLoading(progress.Value);
+            shown = true;
+            DrawLoading(progress?.Invoke() ?? 0f);
         }
 
         try
         {
-            task.Wait();
+            work.Wait();
         }
         catch (AggregateException e)
         {
             Log.Error($"Loading failed: {e.InnerException}");
         }
 
-        if (!closed)
+        if (!closed && shown)
         {
             DrawLoading(1f);
         }
@@ -250,20 +321,30 @@ public sealed class WindowHost : IDisposable
         }
 
         _disposed = true;
-        if (!Engine.IsShutDown)
+        if (_engine is { IsShutDown: false })
         {
-            Engine.Shutdown();
+            _engine.Shutdown();
         }
 
         if (_open)
         {
-            Engine.Audio.Device = null;
+            _engine!.Audio.Device = null;
             _audio?.Dispose();
             _audio = null;
             _ui?.Dispose();
             Textures.Dispose();
-            Rl.CloseWindow();
             _open = false;
+        }
+        else if (_audioStart is not null)
+        {
+            // Opened without an engine: the sound device that got ready for it on a worker is closed.
+            _audioStart.GetAwaiter().GetResult().Dispose();
+        }
+
+        if (_windowUp)
+        {
+            Rl.CloseWindow();
+            _windowUp = false;
         }
     }
 

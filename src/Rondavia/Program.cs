@@ -42,6 +42,35 @@ public static class Program
             return ReplayRun.Run(line);
         }
 
+        if (!line.Headless)
+        {
+            return RunWindow(line);
+        }
+
+        EngineOptions? options = Prepare(line);
+        if (options is null)
+        {
+            return 2;
+        }
+
+        try
+        {
+            int code = RunHeadless(line, options);
+            _recorder?.Finish(options.Paths!.DataFolder, options.Paths.ConfigFolder);
+            return code;
+        }
+        finally
+        {
+            Stopped();
+        }
+    }
+
+    /// <summary>
+    /// Everything a run needs before its engine: the folders, the log, the failure handlers, the recording
+    /// and the engine's options. Null (logged, and the log closed) when the game cannot start.
+    /// </summary>
+    private static EngineOptions? Prepare(CommandLine line)
+    {
         DataPaths paths = DataPaths.Resolve(line.DataDir, line.ConfigDir, line.LogDir, null);
         Log.OpenFile(paths.LogFolder);
         string? folderProblem = paths.PrepareDataFolder();
@@ -49,7 +78,7 @@ public static class Program
         {
             Log.Error($"Rondavia cannot start: {folderProblem}.");
             Log.CloseFile();
-            return 2;
+            return null;
         }
 
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
@@ -71,11 +100,11 @@ public static class Program
             if (_recorder is null)
             {
                 Log.CloseFile();
-                return 2;
+                return null;
             }
         }
 
-        var options = new EngineOptions
+        return new EngineOptions
         {
             RandomSeed = seed,
             IsDevelopmentBuild = DevelopmentBuild.IsDevelopment,
@@ -84,19 +113,13 @@ public static class Program
             Paths = paths,
             Assets = new AssetLoader(Path.Combine(AppContext.BaseDirectory, "assets")),
         };
+    }
 
-        try
-        {
-            int code = line.Headless ? RunHeadless(line, options) : RunWindow(line, options);
-            _recorder?.Finish(paths.DataFolder, paths.ConfigFolder);
-            return code;
-        }
-        finally
-        {
-            _recorder?.Dispose();
-            Log.Info("Rondavia stopped.");
-            Log.CloseFile();
-        }
+    private static void Stopped()
+    {
+        _recorder?.Dispose();
+        Log.Info("Rondavia stopped.");
+        Log.CloseFile();
     }
 
     private static int RunHeadless(CommandLine line, EngineOptions options)
@@ -144,18 +167,8 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(CommandLine line, EngineOptions options)
+    private static int RunWindow(CommandLine line)
     {
-        var engine = new Engine(options);
-        using var signals = new QuitSignals(engine);
-        _recorder?.Attach(engine);
-        GameSetup.Register(engine);
-        if (!engine.Scenes.IsRegistered(line.Scene))
-        {
-            Log.Error($"There is no scene {line.Scene}.");
-            return 2;
-        }
-
         bool smoke = line.SmokeDir is not null;
         int frames = line.Frames ?? (smoke ? DefaultSmokeFrames : 0);
         var hostOptions = new WindowHostOptions
@@ -166,37 +179,82 @@ public static class Program
             FinalCapturePath = smoke ? null : line.Screenshot,
         };
 
-        using var window = new WindowHost(engine, hostOptions);
+        // Opening the window is the slowest step of a start and needs this thread, so the game is set up
+        // on a worker meanwhile: folders, settings, the engine, the art known from earlier runs and the
+        // first scene's objects. The window's first frame then only has the scene's pictures to draw.
+        using var window = new WindowHost(hostOptions);
+        Task<WindowGame?> setUp = Task.Run(() => SetUp(line, hostOptions));
+        string? windowProblem = null;
         try
         {
-            window.Open();
+            window.OpenWindow();
         }
         catch (InvalidOperationException e)
         {
-            Log.Error(e.Message);
-            return 1;
+            windowProblem = e.Message;
         }
 
-        // The music renders on worker threads while the art loads; without a sound device it never renders.
-        if (engine.Audio.Device is { IsReady: true })
+        WindowGame? game = setUp.GetAwaiter().GetResult();
+        if (game is null)
         {
-            SoundCache.PrepareMusic();
+            return 2;
+        }
+
+        try
+        {
+            int code = windowProblem is not null ? Refused(windowProblem, 1) : game.Problem is not null ? Refused(game.Problem, 2) : PlayWindow(line, window, game, frames);
+            if (windowProblem is null && game.Problem is null)
+            {
+                _recorder?.Finish(game.Engine.Paths!.DataFolder, game.Engine.Paths.ConfigFolder);
+            }
+
+            return code;
+        }
+        finally
+        {
+            window.Dispose();
+            game.Dispose();
+            Stopped();
+        }
+    }
+
+    private static int Refused(string problem, int code)
+    {
+        Log.Error(problem);
+        return code;
+    }
+
+    // On a worker while the window opens: nothing here may call Raylib.
+    private static WindowGame? SetUp(CommandLine line, WindowHostOptions window)
+    {
+        EngineOptions? options = Prepare(line);
+        if (options is null)
+        {
+            return null;
+        }
+
+        var engine = new Engine(options);
+        var game = new WindowGame(engine, new QuitSignals(engine));
+        _recorder?.Attach(engine);
+        GameSetup.Register(engine);
+        if (!engine.Scenes.IsRegistered(line.Scene))
+        {
+            game.Problem = $"There is no scene {line.Scene}.";
+            return game;
         }
 
         AssetLoader assets = engine.Assets;
         string? cacheFolder = SpriteDiskCache.DefaultFolder();
-        SpriteDiskCache? cache = cacheFolder is null ? null : new SpriteDiskCache(cacheFolder, AssetLoader.RasteriserName);
-        assets.DiskCache = cache;
+        game.Cache = cacheFolder is null ? null : new SpriteDiskCache(cacheFolder, AssetLoader.RasteriserName);
+        assets.DiskCache = game.Cache;
 
-        // What earlier runs drew is loaded ahead while the loading screen shows: from the sprite cache that
-        // is only each picture's size, so the scenes find their sprites ready. A first start has no list;
-        // its scenes rasterise what they ask for on worker threads as they are built.
-        List<(string Path, float Scale)> ahead = cache?.ReadRequestList() ?? [];
-        if (!window.RunLoading(progress => LoadAhead(assets, ahead, progress)))
-        {
-            engine.Shutdown();
-            return 0;
-        }
+        // What earlier runs drew is loaded ahead on other workers: from the sprite cache that is only each
+        // picture's size, so the scenes find their sprites ready. A first start has no list; its scenes
+        // rasterise what they ask for on worker threads as they are built.
+        game.Ahead = game.Cache?.ReadRequestList() ?? [];
+        List<(string Path, float Scale)> ahead = game.Ahead;
+        AheadProgress progress = game.Progress;
+        game.LoadingAhead = Task.Run(() => LoadAhead(assets, ahead, progress));
 
         // The window plays with adverts; headless runs (CI, scripts) keep them out.
         GameSetup.Adverts(line.AdvertWait ?? Platform.Ads.AdvertSdk.DefaultReadySeconds);
@@ -204,10 +262,38 @@ public static class Program
         GameSetup.BeforeFirstScene(engine, line.Scene);
         AttachDevShot(engine, line);
         engine.Scenes.Load(line.Scene);
-        SmokeRun? run = null;
-        if (smoke)
+
+        // The first scene is built here, as its first frame would; it wakes before the window is up.
+        engine.Screen.Resize(window.Width, window.Height);
+        engine.LoadPendingScene();
+        return game;
+    }
+
+    private static int PlayWindow(CommandLine line, WindowHost window, WindowGame game, int frames)
+    {
+        Engine engine = game.Engine;
+        window.Attach(engine);
+
+        // The music renders on worker threads; without a sound device it never renders.
+        if (engine.Audio.Device is { IsReady: true })
         {
-            run = new SmokeRun(engine, line.SmokeDir!, frames, line.SmokeClick);
+            SoundCache.PrepareMusic();
+        }
+
+        // Art loaded ahead that is not done yet keeps the loading screen up (a start after many scenes).
+        AheadProgress progress = game.Progress;
+        if (!window.RunLoading(game.LoadingAhead ?? Task.CompletedTask, () => progress.Value))
+        {
+            engine.Shutdown();
+            return 0;
+        }
+
+        AssetLoader assets = engine.Assets;
+        SpriteDiskCache? cache = game.Cache;
+        SmokeRun? run = null;
+        if (line.SmokeDir is not null)
+        {
+            run = new SmokeRun(engine, line.SmokeDir, frames, line.SmokeClick);
             window.FrameDrawn += run.OnFrameDrawn;
         }
 
@@ -235,7 +321,7 @@ public static class Program
 
         // Only a first start (no list of what earlier runs drew) fills the cache with all the art; later
         // starts loaded their list ahead already.
-        if (cache is not null && ahead.Count == 0)
+        if (cache is not null && game.Ahead.Count == 0)
         {
             window.FrameDrawn += StartFilling;
         }
@@ -264,7 +350,7 @@ public static class Program
         if (cache is not null)
         {
             var requested = assets.RequestedSprites();
-            requested.AddRange(ahead);
+            requested.AddRange(game.Ahead);
             cache.WriteRequestList(requested);
         }
 
@@ -276,11 +362,11 @@ public static class Program
         return 0;
     }
 
-    private static void LoadAhead(AssetLoader assets, List<(string Path, float Scale)> sprites, IProgress<float> progress)
+    private static void LoadAhead(AssetLoader assets, List<(string Path, float Scale)> sprites, IProgress<float>? progress)
     {
         if (sprites.Count == 0)
         {
-            progress.Report(1f);
+            progress?.Report(1f);
             return;
         }
 
@@ -293,7 +379,7 @@ public static class Program
                 assets.LoadAhead([sprites[i]]);
             }
 
-            progress.Report((float)Interlocked.Increment(ref done) / sprites.Count);
+            progress?.Report((float)Interlocked.Increment(ref done) / sprites.Count);
         });
     }
 
@@ -360,5 +446,33 @@ public static class Program
         }
 
         DevShot.Attach(engine, line.Place, line.Press);
+    }
+
+    /// <summary>What the worker set up for a window run while the window opened.</summary>
+    private sealed class WindowGame(Engine engine, QuitSignals signals) : IDisposable
+    {
+        public Engine Engine { get; } = engine;
+
+        /// <summary>Why the run cannot go on (logged by the window's thread); null when it can.</summary>
+        public string? Problem { get; set; }
+
+        public SpriteDiskCache? Cache { get; set; }
+
+        public List<(string Path, float Scale)> Ahead { get; set; } = [];
+
+        public Task? LoadingAhead { get; set; }
+
+        public AheadProgress Progress { get; } = new();
+
+        public void Dispose() => signals.Dispose();
+    }
+
+    private sealed class AheadProgress : IProgress<float>
+    {
+        private float _value;
+
+        public float Value => Volatile.Read(ref _value);
+
+        public void Report(float value) => Volatile.Write(ref _value, value);
     }
 }

@@ -72,6 +72,7 @@ public sealed class PlayerConfig : Component
 
     // Each menu's choice icons, so a colour change recolours the buttons as well as the preview.
     private readonly List<List<Image>> _icons = [];
+    private bool _iconsFramed;
 
     /// <summary>The name as it will be stored: the typed text without surrounding spaces.</summary>
     public string TypedName => (text?.Content ?? string.Empty).Trim();
@@ -85,7 +86,30 @@ public sealed class PlayerConfig : Component
         }
 
         nameMenu?.SetActive(false);
+        FrameIcons();
         scinMenu?.SetActive(true);
+    }
+
+    /// <summary>
+    /// Zooms every choice icon onto where its part's sprites draw. Done when the appearance screen first
+    /// shows, not as the menu starts: on a first start that needs every part rasterised.
+    /// </summary>
+    public void FrameIcons()
+    {
+        if (_iconsFramed)
+        {
+            return;
+        }
+
+        _iconsFramed = true;
+        for (int i = 0; i < _icons.Count && i < data.elements.Length; i++)
+        {
+            Rect2 frame = IconFrame(data.elements[i].sprites);
+            foreach (Image icon in _icons[i])
+            {
+                Zoom(icon, frame);
+            }
+        }
     }
 
     /// <summary>Bound to the tabs: opens the part menu <paramref name="menuID"/>.</summary>
@@ -263,15 +287,14 @@ public sealed class PlayerConfig : Component
             _icons.Add(icons);
             Sprite[] set = data.elements[i].sprites;
             Color tint = At(blockMenuSetColorMenu, i, false) ? Color.White : At(partColors, i, Color.White);
-            Rect2 frame = IconFrame(set);
             for (int j = 0; j < set.Length - 1; j++)
             {
-                AddChoice(i, j, set[j], tint, frame, icons);
+                AddChoice(i, j, set[j], tint, icons);
             }
 
             if (!At(blockNonePart, i, false))
             {
-                AddChoice(i, set.Length - 1, canselButton, Color.White, default, null);
+                AddChoice(i, set.Length - 1, canselButton, Color.White, null);
             }
 
             ShowPreview(i);
@@ -342,7 +365,7 @@ public sealed class PlayerConfig : Component
         images[menu].Color = At(blockMenuSetColorMenu, menu, false) ? Color.White : At(partColors, menu, Color.White);
     }
 
-    private void AddChoice(int menu, int partID, Sprite? sprite, Color tint, Rect2 frame, List<Image>? icons)
+    private void AddChoice(int menu, int partID, Sprite? sprite, Color tint, List<Image>? icons)
     {
         if (button is null || menus[menu] is null)
         {
@@ -356,11 +379,7 @@ public sealed class PlayerConfig : Component
         {
             icon.Sprite = sprite;
             icon.Color = tint;
-            if (icons is not null)
-            {
-                icons.Add(icon);
-                Zoom(icon, frame);
-            }
+            icons?.Add(icon);
         }
 
         copy.GetComponent<Button>()?.OnClick.AddListener(() => SetBodyPart(partID));

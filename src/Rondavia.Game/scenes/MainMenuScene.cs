@@ -45,8 +45,9 @@ public static class MainMenuScene
         ArgumentNullException.ThrowIfNull(scene);
         AssetLoader assets = scene.Engine.Assets;
 
-        // While the menu shows, the town's sounds, items and outlines are made on a worker.
-        TownAhead.Start(assets);
+        // While the menu shows, the town's sounds, items and outlines are made on a worker; it starts once
+        // the menu's first frame is done, so its work does not hold that frame up.
+        StartTownAheadAfterFirstFrame(scene.Engine, assets);
         Sprite? buttonSprite = assets.LoadSprite(SpriteCatalog.Button, border: ButtonBorder);
         Sprite? panelSprite = assets.LoadSprite(SpriteCatalog.Panel, border: PanelBorder);
 
@@ -142,6 +143,21 @@ public static class MainMenuScene
         settings.GetComponentsInChildren(settingsButtons, includeInactive: true);
         Button? cancelSettings = settingsButtons.Find(b => b.Name == SettingsBuilder.CancelName);
         Focus(settings, () => cancelSettings?.Invoke());
+    }
+
+    private static void StartTownAheadAfterFirstFrame(Engine engine, AssetLoader assets)
+    {
+        long built = engine.Time.FrameCount;
+        void Start()
+        {
+            if (engine.Time.FrameCount > built)
+            {
+                engine.FrameEnded -= Start;
+                TownAhead.Start(assets);
+            }
+        }
+
+        engine.FrameEnded += Start;
     }
 
     private static void Focus(SceneObject? panel, Action back)

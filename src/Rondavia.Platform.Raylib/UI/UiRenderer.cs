@@ -34,15 +34,28 @@ public sealed class UiRenderer : IDisposable
     private bool _ownRegular;
     private bool _ownBold;
     private int[]? _codePoints;
+    private FontsAhead? _ahead;
     private float _scale = 1f;
     private Vector2 _offset;
     private bool _disposed;
 
     public UiRenderer(TextureCache textures)
+        : this(textures, null)
+    {
+    }
+
+    internal UiRenderer(TextureCache textures, FontsAhead? ahead)
     {
         ArgumentNullException.ThrowIfNull(textures);
         _textures = textures;
+        _ahead = ahead;
     }
+
+    /// <summary>The glyph size of the UI font's atlases, in pixels.</summary>
+    internal const int FontSize = FontBaseSize;
+
+    /// <summary>The characters the UI font's atlases hold.</summary>
+    internal static int[] AtlasCodePoints() => CodePoints();
 
     /// <summary>Draws every enabled canvas, lowest sort order first. Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Engine engine)
@@ -81,6 +94,13 @@ public sealed class UiRenderer : IDisposable
         }
 
         _disposed = true;
+        if (_ahead is not null)
+        {
+            FontsAhead.Take(_ahead.Regular)?.Dispose();
+            FontsAhead.Take(_ahead.Bold)?.Dispose();
+            _ahead = null;
+        }
+
         foreach (FaceSet set in _families.Values)
         {
             if (set.OwnBold)
@@ -132,12 +152,16 @@ public sealed class UiRenderer : IDisposable
         _bold = _regular;
         FontLibrary library = FontLibrary.Shared;
         int[] codePoints = _codePoints ??= CodePoints();
-        if (library.RegularData is not null && TryLoad(library.RegularData, codePoints, out Font regular))
+        FontsAhead? ahead = _ahead;
+        _ahead = null;
+        using FontAtlas? regularAtlas = ahead is null ? null : FontsAhead.Take(ahead.Regular);
+        using FontAtlas? boldAtlas = ahead is null ? null : FontsAhead.Take(ahead.Bold);
+        if (library.RegularData is not null && (regularAtlas is not null ? TryUpload(regularAtlas, out Font regular) : TryLoad(library.RegularData, codePoints, out regular)))
         {
             _regular = regular;
             _bold = regular;
             _ownRegular = true;
-            if (library.BoldData is not null && TryLoad(library.BoldData, codePoints, out Font bold))
+            if (library.BoldData is not null && (boldAtlas is not null ? TryUpload(boldAtlas, out Font bold) : TryLoad(library.BoldData, codePoints, out bold)))
             {
                 _bold = bold;
                 _ownBold = true;
@@ -174,6 +198,17 @@ public sealed class UiRenderer : IDisposable
 
         _families[library] = set;
         return set;
+    }
+
+    private static bool TryUpload(FontAtlas atlas, out Font font)
+    {
+        if (!atlas.TryUpload(out font))
+        {
+            return false;
+        }
+
+        Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return true;
     }
 
     private static bool TryLoad(byte[] data, int[] codePoints, out Font font)

@@ -26,6 +26,12 @@ public sealed class AssetLoader
 
     private int _rasterised;
 
+    // Pictures a scene asks for are rasterised in the order asked, by a few workers at a time: a first
+    // start asks for many at once, and the picture its first frame waits for should not queue behind
+    // the rest, nor should they starve the window's drawing threads.
+    private static readonly TaskScheduler Rasterisers =
+        new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Math.Clamp(Environment.ProcessorCount / 2, 2, 8)).ConcurrentScheduler;
+
     private readonly ConcurrentDictionary<SpriteKey, Sprite?> _sprites = new();
 
     // By the path as asked for: resolving a path checks every folder on the way for links, which costs
@@ -595,7 +601,7 @@ public sealed class AssetLoader
 
             if (!ahead && declared)
             {
-                Task<byte[]?> making = Task.Run(() => Rasterise(path, name, bytes, scale, cache, key, out _, out _));
+                Task<byte[]?> making = Task.Factory.StartNew(() => Rasterise(path, name, bytes, scale, cache, key, out _, out _), CancellationToken.None, TaskCreationOptions.None, Rasterisers);
                 return new SpritePixels(name, w, h, remade, span => cache.TryReadInto(key, w, h, span), making);
             }
 

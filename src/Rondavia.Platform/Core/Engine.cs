@@ -35,6 +35,7 @@ public sealed class Engine
     private float _accumulator;
     private bool _anyDestroyed;
     private bool _quitRequested;
+    private bool _frameBegun;
     private PreferenceStore? _prefs;
     private AssetLoader? _assets;
     private InputBindings? _bindings;
@@ -171,7 +172,16 @@ public sealed class Engine
 
         Current = this;
         float dt = deltaSeconds > 0f ? deltaSeconds : 0f;
-        Time.FrameCount++;
+        if (_frameBegun)
+        {
+            // The frame began when its scene was built ahead (LoadPendingScene).
+            _frameBegun = false;
+        }
+        else
+        {
+            Time.FrameCount++;
+        }
+
         Time.UnscaledDeltaTime = dt;
         Time.DeltaTime = dt * Time.TimeScale;
 
@@ -240,6 +250,26 @@ public sealed class Engine
         }
 
         FrameEnded?.Invoke();
+    }
+
+    /// <summary>
+    /// Builds the scene asked for now, outside a frame, as the next frame would: its objects are made and
+    /// wake here, and start in that frame, which counts as the one they woke in. A window host builds the
+    /// first scene on a worker this way while its window opens; nothing else may use the engine meanwhile.
+    /// </summary>
+    public void LoadPendingScene()
+    {
+        if (IsShutDown || _frameBegun || !Scenes.TryTakePending(out int index, out string name, out Action<Scene> build))
+        {
+            return;
+        }
+
+        Current = this;
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = 0f;
+        Time.DeltaTime = 0f;
+        _frameBegun = true;
+        LoadNow(index, name, build);
     }
 
     /// <summary>Tears everything down in order (the active scene, then the lasting objects) and stops the engine.</summary>
