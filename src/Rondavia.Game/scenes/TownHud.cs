@@ -119,7 +119,7 @@ public sealed class TownHud
     /// and gives the action button and prompt back (the player is still standing in the zone, since
     /// nothing moves while paused). Hidden until opened.
     /// </summary>
-    public SceneObject AddReadingPanel(Scene scene, string name, string titleEnglish, string titleRussian, string bodyEnglish, string bodyRussian)
+    public SceneObject AddReadingPanel(Scene scene, string name, string titleEnglish, string titleRussian, string bodyEnglish, string bodyRussian, float height = 700f)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var assets = scene.Engine.Assets;
@@ -127,10 +127,10 @@ public sealed class TownHud
         Image dim = shade.GameObject.AddComponent<Image>();
         dim.Color = new Color(0f, 0f, 0f, 0.45f);
 
-        Image panel = UiFactory.CreateImage(shade.GameObject, "Panel", assets.LoadSprite(SpriteCatalog.Panel), UiFactory.Center, Vector2.Zero, new Vector2(1000f, 700f));
+        Image panel = UiFactory.CreateImage(shade.GameObject, "Panel", assets.LoadSprite(SpriteCatalog.Panel), UiFactory.Center, Vector2.Zero, new Vector2(1000f, height));
         Text heading = TranslatorSetup.CreateText(panel.GameObject, "Title", titleEnglish, titleRussian, 56f, UiFactory.Top, new Vector2(0f, -50f), new Vector2(860f, 80f));
         heading.FontStyle = FontStyle.Bold;
-        TranslatorSetup.CreateText(panel.GameObject, "Body", bodyEnglish, bodyRussian, 38f, UiFactory.Top, new Vector2(0f, -150f), new Vector2(860f, 480f), TextAnchor.UpperLeft);
+        TranslatorSetup.CreateText(panel.GameObject, "Body", bodyEnglish, bodyRussian, 38f, UiFactory.Top, new Vector2(0f, -150f), new Vector2(860f, height - 220f), TextAnchor.UpperLeft);
 
         Button actionButton = ActionButton;
         Text promptText = PromptText;

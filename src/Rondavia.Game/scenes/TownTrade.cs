@@ -20,6 +20,9 @@ namespace Rondavia.Game.Scenes;
 public sealed class TownTrade
 {
     public const string MoneyName = "Money";
+
+    /// <summary>The town's welcome to a newcomer: cash on the account, changed into coins at the bank.</summary>
+    public const int NewGameCash = 50;
     public const string CoinsTextName = "CoinsText";
     public const string CashTextName = "CashText";
     public const string BankScreenName = "BankScreen";
@@ -99,6 +102,7 @@ public sealed class TownTrade
         money.coinsIndicatorText = coins;
         KorvelMoney cash = holder.AddComponent<KorvelMoney>();
         cash.cashIndicator = cashText;
+        cash.cash = NewGameCash;
         SIM sim = scene.CreateObject("SIM").AddComponent<SIM>();
 
         BuildCoinPieces(scene, slots, money);

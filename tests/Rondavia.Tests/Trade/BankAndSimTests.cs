@@ -50,7 +50,7 @@ public sealed class BankAndSimTests : IDisposable
     public void TheBankConvertsOnlyAmountsAboveZeroThatTheSourceHolds(string field, string typed, int coins, int cash, int sim, int coinsAfter, int cashAfter, int simAfter, bool refused)
     {
         _money.CashEdit(coins);
-        _cash.AddCash(cash);
+        _cash.AddCash(cash - _cash.cash);
         _sim.AddBalance(sim);
         OpenBank();
 

@@ -35,7 +35,8 @@ public sealed class MoneyTests
         using var town = new TownGame();
         Assert.Equal("0", town.Find(TownTrade.CoinsTextName).GetComponent<Text>()!.Content);
         KorvelMoney cash = town.Find(TownTrade.MoneyName).GetComponent<KorvelMoney>()!;
-        cash.AddCash(12);
+        Assert.Equal("50$", town.Find(TownTrade.CashTextName).GetComponent<Text>()!.Content);
+        cash.AddCash(-38);
         Assert.Equal("12$", town.Find(TownTrade.CashTextName).GetComponent<Text>()!.Content);
         Assert.Equal(12, town.Engine.Prefs.GetInt(KorvelMoney.CashKey));
     }
@@ -52,7 +53,7 @@ public sealed class MoneyTests
         Reload(town);
 
         Assert.Equal(0, town.Find(TownTrade.MoneyName).GetComponent<Money>()!.Balance);
-        Assert.Equal(0, town.Find(TownTrade.MoneyName).GetComponent<KorvelMoney>()!.cash);
+        Assert.Equal(TownTrade.NewGameCash, town.Find(TownTrade.MoneyName).GetComponent<KorvelMoney>()!.cash);
         SIM sim = town.Find("SIM").GetComponent<SIM>()!;
         Assert.Equal((0, false), (sim.balance, sim.internet));
         string[] warnings = [.. town.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message)];

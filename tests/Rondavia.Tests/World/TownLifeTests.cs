@@ -102,15 +102,15 @@ public sealed class TownLifeTests
         Assert.Same(student.GameObject, bed.slippingObject);
         Assert.False(student.Enabled);
         Assert.False(light.isOn);
-        Assert.Equal(8, bed.toSleepTime);
+        Assert.Equal(5, bed.toSleepTime);
 
         // Still asleep before its hour, up at the first check after it, with the light on.
-        clock.timeNow.hours = 7;
+        clock.timeNow.hours = 4;
         clock.timeNow.minutes = 59;
         town.Host.StepSeconds(4f);
         Assert.True(bed.isSleepNow);
         town.Host.StepSeconds(2.2f);
-        Assert.Equal(8, clock.timeNow.hours);
+        Assert.Equal(5, clock.timeNow.hours);
         Assert.False(bed.isSleepNow);
         Assert.True(student.Enabled);
         Assert.True(light.isOn);
