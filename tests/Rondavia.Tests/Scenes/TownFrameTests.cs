@@ -11,6 +11,27 @@ public sealed class TownFrameTests
     public void SteadyTownFramesAllocateNothing()
     {
         using var town = new TownGame();
+
+        // A new game starts at five, as Pim gets up: his first way out of the door (the physics meets
+        // the street for him once) is part of the warm-up, and so is the first autosave, so that the
+        // frames measured lie between two saves; later ways out allocate nothing.
+        NPCController pim = town.Find("Student").GetComponent<NPCController>()!;
+        bool saved = false;
+        void OnSaving(Rondavia.Platform.Engine engine) => saved |= engine == town.Engine;
+        Rondavia.Game.Persistence.AutoSave.Saving += OnSaving;
+        try
+        {
+            for (int i = 0; i < 3600 && (pim.Transform.Position.Y < -1f || !saved); i++)
+            {
+                town.Host.Step();
+            }
+        }
+        finally
+        {
+            Rondavia.Game.Persistence.AutoSave.Saving -= OnSaving;
+        }
+
+        Assert.True(pim.Transform.Position.Y > -1f && saved, "Pim is out in the street and the town saved once");
         WalkShopStreetMeasured(town);
     }
 
