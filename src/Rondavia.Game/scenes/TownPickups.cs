@@ -87,9 +87,11 @@ public static class TownPickups
         pickup.AddComponent<GameObjectState>().ObjectId = objectId;
     }
 
+    // The library's own history is not on its shelf: it is the book Captain Ivo borrowed and never
+    // brought back, and he hands it over when asked.
     private static void BuildBooks(Scene scene, TownHud hud, SceneObject slots, global::Inventory inventory, Book book)
     {
-        BookZone(scene, hud, inventory, book, Spot(slots, "BookSlot_Library_1", new Vector2(-18f, TownHouses.RoomFloor + 0.6f)), 20, "Take the history of the town", "Взять историю города");
+        BookZone(scene, hud, inventory, book, Spot(slots, "BookSlot_Library_1", new Vector2(-18f, TownHouses.RoomFloor + 0.6f)), 54, "Take the miner's diary", "Взять дневник шахтёра");
         BookZone(scene, hud, inventory, book, Spot(slots, "BookSlot_Library_2", new Vector2(-14f, TownHouses.RoomFloor + 0.6f)), 22, "Take the guide to stars and stones", "Взять путеводитель по звёздам и камням");
         BookZone(scene, hud, inventory, book, Spot(slots, "BedSlot_SailorHouse", new Vector2(-28f, TownHouses.RoomFloor + 0.6f)) - new Vector2(2.4f, 0f), 21, "Take the sailor's log", "Взять судовой журнал");
     }

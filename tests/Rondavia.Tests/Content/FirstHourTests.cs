@@ -72,10 +72,10 @@ public sealed class FirstHourTests
         Assert.Equal(0, money.Balance);
         Assert.True(bag.HasItems(1, SimCard));
 
-        // Handed over: the first mission is done and the second asks for the news.
-        Talk(town, Key.One, Key.One, Key.One, Key.One, Key.One, Key.One);
+        // Handed over; the mission goes on with a question about the news.
+        Talk(town, Key.One, Key.One, Key.One, Key.One, Key.One);
         Assert.False(bag.HasItems(1, SimCard));
-        Assert.Equal(["The news for Pim"], Missions(town));
+        Assert.Equal(["A SIM card for Pim"], Missions(town));
         Assert.EndsWith("when are the exams?", LastLine(window), StringComparison.Ordinal);
         Keys(town, Key.Three);
         Assert.False(window.IsOpen);

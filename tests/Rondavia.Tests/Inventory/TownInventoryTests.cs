@@ -177,19 +177,19 @@ public sealed class TownInventoryTests
     {
         using var town = new TownGame();
         global::Inventory bag = Bag(town);
-        SceneObject zone = town.Find("BookZone_20");
+        SceneObject zone = town.Find("BookZone_54");
         Vector3 at = zone.Transform.Position;
         town.MoveTo(new Vector2(at.X, at.Y + 0.5f));
         Assert.True(town.Host.ClickWidget("ActionButton"));
         Assert.True(town.Find(ReadingPanelsBuilder.BookName).ActiveSelf);
-        Assert.True(bag.HasItems(1, 20));
-        Assert.True(town.Engine.Prefs.HasKey("Book books/town_history.txt"));
+        Assert.True(bag.HasItems(1, 54));
+        Assert.True(town.Engine.Prefs.HasKey("Book books/miners_year.txt"));
         Assert.True(town.Host.ClickWidget(ReadingPanelsBuilder.BookCloseName));
 
         town.Engine.Scenes.Reload();
         town.Host.Step(2);
-        Assert.Null(town.Engine.FindObject("BookZone_20"));
-        Assert.True(Bag(town).HasItems(1, 20));
+        Assert.Null(town.Engine.FindObject("BookZone_54"));
+        Assert.True(Bag(town).HasItems(1, 54));
     }
 
     [Fact]

@@ -53,6 +53,20 @@ internal static class Errands
         return null;
     }
 
+    /// <summary>A thing of the item still lying about the town (on the street or by the mine), by its object name; null when none is.</summary>
+    public static string? LyingAbout(this PlayedGame game, int itemID)
+    {
+        foreach (Item thing in game.All<Item>())
+        {
+            if (thing.itemID == itemID && thing.GameObject.ActiveInHierarchy)
+            {
+                return thing.GameObject.Name;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Opens a shop at its door with the action key and takes an offer <paramref name="times"/> times with the arrows and Enter.</summary>
     public static void Trade(this PlayedGame game, string shop, ShopElement.typeEnum kind, int itemID, int times)
     {

@@ -600,6 +600,7 @@ public sealed class PlaythroughTests
         int missing = need.inventoryItemsCount - game.Carried(need.inventoryItemID);
         return Giver(game, need.inventoryItemID) is not null
             || (need.inventoryItemID == Coal && game.Carried(Pickaxe) > 0)
+            || game.LyingAbout(need.inventoryItemID) is not null
             || (game.Seller(need.inventoryItemID) is { } seller && seller.Offer.value * ((missing + seller.Offer.itemCount - 1) / seller.Offer.itemCount) <= game.Money.Balance);
     }
 
@@ -621,6 +622,13 @@ public sealed class PlaythroughTests
         else if (item == Coal && game.Carried(Pickaxe) > 0)
         {
             game.Mine(need.inventoryItemsCount);
+        }
+        else if (game.LyingAbout(item) is not null)
+        {
+            while (!Conversations.Passes(game, need) && game.LyingAbout(item) is { } next)
+            {
+                game.GoTo(next);
+            }
         }
         else
         {
