@@ -38,6 +38,7 @@ public static class InventoryArt
         "sprites/items/bandana.svg",
         "sprites/items/beret.svg",
         "sprites/items/book_history.svg",
+        "sprites/items/book_miner.svg",
         "sprites/items/book_sailor.svg",
         "sprites/items/book_stars.svg",
         "sprites/items/bow_tie.svg",

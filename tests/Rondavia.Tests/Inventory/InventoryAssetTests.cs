@@ -23,7 +23,7 @@ public sealed class InventoryAssetTests
         Assert.Equal((1, 2, 3, 4, 5), (items[1].weaponID, items[2].weaponID, items[4].weaponID, items[5].weaponID, items[7].weaponID));
         Assert.Equal([2], items[3].weaponIDToAdd);
         Assert.Contains(items, i => i.itemType == InventoryItems.typeOfItem.sim);
-        Assert.Equal(3, items.Count(i => i.itemType == InventoryItems.typeOfItem.book));
+        Assert.Equal(4, items.Count(i => i.itemType == InventoryItems.typeOfItem.book));
         Assert.True(items.Count(i => i.itemType == InventoryItems.typeOfItem.wear) >= 6);
         Assert.DoesNotContain(items, i => i.itemType == InventoryItems.typeOfItem.note);
 
