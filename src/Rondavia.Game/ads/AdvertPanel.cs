@@ -12,8 +12,8 @@ namespace Rondavia.Game.Ads;
 /// <summary>
 /// Shows the network's adverts: a full-screen advert made for the game (a lemonade of the town) with a
 /// countdown and a close button. The game is paused while it is up. A rewarded video closed before the
-/// countdown ends earns nothing; an interstitial can be closed once its countdown is over. Enter
-/// works the close button.
+/// countdown ends earns nothing; an interstitial can be closed once its countdown is over. Enter,
+/// Escape or the pad's B work the close button.
 /// </summary>
 public sealed class AdvertPanel : Component, IAdvertPresenter
 {
@@ -147,6 +147,19 @@ public sealed class AdvertPanel : Component, IAdvertPresenter
         _countdown.FontStyle = FontStyle.Bold;
         Button close = UiFactory.CreateButton(card.GameObject, CloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-30f, -30f), new Vector2(100f, 100f), Close);
         _close = close.GameObject;
+
+        // Over everything, the advert keeps the keys: Escape or B closes it once it can be closed, and
+        // never reaches the pause menu under it.
+        _root.AddComponent<ModalPanel>();
+        FocusGroup focus = _root.AddComponent<FocusGroup>();
+        focus.FirstFocus = close;
+        focus.OnBack = () =>
+        {
+            if (_close is { ActiveSelf: true })
+            {
+                Close();
+            }
+        };
         _root.SetActive(false);
     }
 }

@@ -29,7 +29,7 @@ public sealed class PhoneKeys : Component
     /// <summary>What backs out of each sheet of <see cref="covers"/> (the same index), or null where the app's back does.</summary>
     public List<Action?> coverBacks = [];
 
-    private bool _focusShown;
+    private Selectable? _lastFocused;
 
     /// <summary>One step back: the sheet on top, the app, then the phone.</summary>
     public void Back()
@@ -78,8 +78,6 @@ public sealed class PhoneKeys : Component
         }
     }
 
-    protected override void OnEnable() => _focusShown = false;
-
     protected override void Update()
     {
         if (focus is null)
@@ -87,12 +85,21 @@ public sealed class PhoneKeys : Component
             return;
         }
 
-        // The group lets go of a control that went away; a focus that was showing moves on at once.
-        if (focus.Focused is null && _focusShown && Engine.Ui.ActiveFocusGroup == focus)
+        // The group lets go of a control that went away (another screen, a sheet over it) and of every
+        // control while the phone is hidden (the camera hides it for a picture): a focus that was showing
+        // comes back on the same control if it can, else on the new screen's first.
+        if (focus.Focused is null && _lastFocused is not null && Engine.Ui.ActiveFocusGroup == focus)
         {
-            focus.FocusFirst();
+            if (_lastFocused is { IsDestroyed: false } last && last.IsInteractable() && CanFocus(last))
+            {
+                focus.Focus(last);
+            }
+            else
+            {
+                focus.FocusFirst();
+            }
         }
 
-        _focusShown = focus.Focused is not null;
+        _lastFocused = focus.Focused;
     }
 }

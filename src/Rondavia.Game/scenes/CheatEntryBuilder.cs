@@ -16,7 +16,7 @@ public static class CheatEntryBuilder
     public const string ConfirmName = "CheatConfirm";
 
     /// <summary>Where the entry sits, from the bottom centre of the pause menu's panel.</summary>
-    public static readonly Vector2 EntryPosition = new(-80f, 60f);
+    public static readonly Vector2 EntryPosition = new(-80f, 50f);
 
     public static CheatCods Build(Scene scene, SceneObject pauseMenu, global::Inventory inventory)
     {
@@ -25,12 +25,12 @@ public static class CheatEntryBuilder
         AssetLoader assets = scene.Engine.Assets;
         SceneObject panel = pauseMenu.Transform.Find("Panel")?.GameObject ?? pauseMenu;
 
-        // The menu grows downwards to make room for the entry.
+        // The menu grows downwards to make room for the entry, its top where it was, and the entry clear of Quit.
         RectTransform? panelRect = panel.GetComponent<RectTransform>();
         if (panelRect is not null)
         {
-            panelRect.SizeDelta += new Vector2(0f, 150f);
-            panelRect.AnchoredPosition += new Vector2(0f, -40f);
+            panelRect.SizeDelta += new Vector2(0f, 190f);
+            panelRect.AnchoredPosition += new Vector2(0f, -60f);
         }
 
         InputField field = UiFactory.CreateInputField(panel, EntryName, assets.LoadSprite(SpriteCatalog.Button), "Cheat code", UiFactory.Bottom, EntryPosition, new Vector2(440f, 90f), 34f);
@@ -45,7 +45,7 @@ public static class CheatEntryBuilder
         cheats.textAnimator = shake;
         cheats.cheat = KeptData.Cheats(assets, inventory.item.Count);
         field.OnEndEdit.AddListener(_ => cheats.SubmitIfEnter());
-        UiFactory.CreateButton(panel, ConfirmName, assets.LoadSprite(SpriteCatalog.Button), "OK", UiFactory.Bottom, new Vector2(220f, 60f), new Vector2(140f, 90f), cheats.FindAndExecuteCheat);
+        UiFactory.CreateButton(panel, ConfirmName, assets.LoadSprite(SpriteCatalog.Button), "OK", UiFactory.Bottom, new Vector2(220f, EntryPosition.Y), new Vector2(140f, 90f), cheats.FindAndExecuteCheat);
         return cheats;
     }
 }

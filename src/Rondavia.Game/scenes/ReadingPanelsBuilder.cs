@@ -42,7 +42,12 @@ public static class ReadingPanelsBuilder
         book.page2 = Page(spread.GameObject, "Page2", new Vector2(360f, 10f));
         book.previousButton = UiFactory.CreateButton(spread.GameObject, PreviousName, assets.LoadSprite(InventoryArt.PagePrevious), null, UiFactory.BottomLeft, new Vector2(60f, 40f), new Vector2(96f, 96f), book.PreviousPage);
         book.nextButton = UiFactory.CreateButton(spread.GameObject, NextName, assets.LoadSprite(InventoryArt.PageNext), null, UiFactory.BottomRight, new Vector2(-60f, 40f), new Vector2(96f, 96f), book.NextPage);
-        UiFactory.CreateButton(spread.GameObject, BookCloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-36f, -36f), new Vector2(96f, 96f), book.Close);
+        Button close = UiFactory.CreateButton(spread.GameObject, BookCloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-36f, -36f), new Vector2(96f, 96f), book.Close);
+
+        // Escape or B closes the book; the focus starts on the close button (Left and Right turn the pages).
+        FocusGroup focus = shade.GameObject.AddComponent<FocusGroup>();
+        focus.OnBack = book.Close;
+        focus.FirstFocus = close;
         TranslatorSetup.CreateText(spread.GameObject, "KeysHint", "Left / Right turn the pages", "Влево / вправо — листать", 26f, UiFactory.Bottom, new Vector2(0f, -46f), new Vector2(700f, 40f), TextAnchor.MiddleCenter, new Color(1f, 0.95f, 0.85f)).RaycastTarget = false;
         return book;
     }
@@ -71,6 +76,7 @@ public static class ReadingPanelsBuilder
         view.fullHint = full.GameObject;
         full.GameObject.SetActive(false);
         UiFactory.CreateButton(paper.GameObject, NoteCloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-20f, -20f), new Vector2(90f, 90f), view.Close);
+        paper.GameObject.AddComponent<FocusGroup>().OnBack = view.Close;
         AnimationController animator = paper.GameObject.AddComponent<AnimationController>();
         animator.Controller = InventoryAnimations.NoteViewer;
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;

@@ -144,6 +144,9 @@ public sealed class TownHud
             promptText.GameObject.SetActive(true);
         });
 
+        // The keys are the panel's while it shows; Escape or B closes it as its button does.
+        shown.AddComponent<ModalPanel>();
+        shown.AddComponent<FocusGroup>().OnBack = close.Invoke;
         shown.SetActive(false);
         return shown;
     }

@@ -1,5 +1,9 @@
+using System.Numerics;
+using Rondavia.Game.Ads;
 using Rondavia.Game.Player;
+using Rondavia.Game.Scenes;
 using Rondavia.Platform;
+using Rondavia.Platform.Ads;
 using Rondavia.Platform.Input;
 using Rondavia.Platform.UI;
 
@@ -39,5 +43,47 @@ public sealed class ModalPanelTownTests
 
         town.Host.Tap(Key.E);
         Assert.Equal(1, acted);
+    }
+
+    [Theory]
+    [InlineData("note")]
+    [InlineData("notices")]
+    [InlineData("advert")]
+    public void EscapeClosesThePanelOnTopAndIsSpentThereNotOnThePauseMenu(string panel)
+    {
+        using var town = new TownGame();
+        PauseMenuToggle pause = town.Engine.FindObjectOfType<PauseMenuToggle>()!;
+        Func<bool> isOpen;
+        switch (panel)
+        {
+            case "advert":
+                AdvertPanel advert = town.Scene.CreateObject("Adverts").AddComponent<AdvertPanel>();
+                advert.Present(AdvertKind.RewardedVideo, _ => { });
+                isOpen = () => advert.IsShowing;
+                break;
+            case "note":
+                ViewNote viewer = town.Find(ReadingPanelsBuilder.NoteViewName).GetComponent<ViewNote>()!;
+                town.MoveTo(new Vector2(town.Find("Note_4").Transform.Position.X, 0.6f));
+                Assert.True(town.Host.ClickWidget("ActionButton"));
+                isOpen = () => viewer.IsOpen;
+                break;
+            default:
+                SceneObject notices = town.Find("NoticePanel");
+                town.MoveTo(new Vector2(10.9f, 0.6f));
+                Assert.True(town.Host.ClickWidget("ActionButton"));
+                isOpen = () => notices.ActiveSelf;
+                break;
+        }
+
+        town.Host.StepSeconds(0.7f);
+        Assert.True(isOpen());
+        town.Host.Tap(Key.Escape);
+        town.Host.StepSeconds(1f);
+        Assert.False(isOpen());
+        Assert.False(pause.IsOpen);
+
+        town.Host.Tap(Key.Escape);
+        town.Host.Step();
+        Assert.True(pause.IsOpen);
     }
 }
