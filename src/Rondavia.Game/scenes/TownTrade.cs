@@ -183,6 +183,7 @@ public sealed class TownTrade
         UiFactory.CreateButton(p, ShopCloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-24f, -24f), new Vector2(96f, 96f), manager.CloseShop);
         shade.GameObject.AddComponent<ModalPanel>();
         manager.focus = shade.GameObject.AddComponent<FocusGroup>();
+        manager.focus.OnBack = manager.CloseShop;
         shade.GameObject.SetActive(false);
         return manager;
     }
@@ -325,14 +326,14 @@ public sealed class TownTrade
         TranslatorSetup.CreateText(error.GameObject, "Message", "There is not enough money for that.", "Для этого не хватает денег.", 44f, UiFactory.Top, new Vector2(0f, -60f), new Vector2(660f, 140f), TextAnchor.MiddleCenter, Ink);
         SceneObject errorObject = errorShade.GameObject;
         TranslatorSetup.CreateButton(error.GameObject, "BankErrorOk", buttonSprite, "OK", "OK", UiFactory.Bottom, new Vector2(0f, 50f), new Vector2(260f, 90f), () => errorObject.SetActive(false));
-        errorObject.AddComponent<FocusGroup>();
+        errorObject.AddComponent<FocusGroup>().OnBack = () => errorObject.SetActive(false);
         errorObject.SetActive(false);
         bank.error = errorObject;
 
         Button actionButton = hud.ActionButton;
         Text promptText = hud.PromptText;
         SceneObject screen = shade.GameObject;
-        UiFactory.CreateButton(p, BankCloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-24f, -24f), new Vector2(96f, 96f), () =>
+        Button close = UiFactory.CreateButton(p, BankCloseName, assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-24f, -24f), new Vector2(96f, 96f), () =>
         {
             errorObject.SetActive(false);
             screen.SetActive(false);
@@ -343,7 +344,7 @@ public sealed class TownTrade
             promptText.GameObject.SetActive(true);
         });
         screen.AddComponent<ModalPanel>();
-        screen.AddComponent<FocusGroup>();
+        screen.AddComponent<FocusGroup>().OnBack = close.Invoke;
         screen.SetActive(false);
 
         Transform? slot = slots.Transform.Find("BankSlot");

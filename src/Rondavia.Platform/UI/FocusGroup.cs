@@ -230,14 +230,18 @@ public sealed class FocusGroup : Component
 
     private bool CanStop(Selectable s) => s.IsInteractable() && (CanFocus is null || CanFocus(s));
 
-    // The control nearest along the direction, a sideways step counting double; with none that way,
-    // the one furthest back the other way (the focus wraps round a list).
+    // The control nearest along the direction, a sideways step counting double. Controls within 45
+    // degrees of the direction come first, so a button barely to the side (a close button just above a
+    // row) does not take the focus from the next cell along; with none that way at all, the one furthest
+    // back the other way (the focus wraps round a list).
     private Selectable? Nearest(Selectable from, Vector2 direction)
     {
         Engine.Ui.UpdateLayout();
         Vector2 origin = from.RectTransform.Rect.Center;
         Selectable? best = null;
         float bestScore = float.MaxValue;
+        Selectable? aside = null;
+        float asideScore = float.MaxValue;
         Selectable? wrap = null;
         float wrapScore = float.MinValue;
         foreach (Selectable s in Stops())
@@ -249,19 +253,24 @@ public sealed class FocusGroup : Component
 
             Vector2 d = s.RectTransform.Rect.Center - origin;
             float along = Vector2.Dot(d, direction);
-            float aside = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
+            float off = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
             if (along > 1f)
             {
-                float score = along + (2f * aside);
-                if (score < bestScore)
+                float score = along + (2f * off);
+                if (off <= along && score < bestScore)
                 {
                     bestScore = score;
                     best = s;
                 }
+                else if (off > along && score < asideScore)
+                {
+                    asideScore = score;
+                    aside = s;
+                }
             }
             else if (along < -1f)
             {
-                float score = -along - (2f * aside);
+                float score = -along - (2f * off);
                 if (score > wrapScore)
                 {
                     wrapScore = score;
@@ -270,7 +279,7 @@ public sealed class FocusGroup : Component
             }
         }
 
-        return best ?? wrap;
+        return best ?? aside ?? wrap;
     }
 
     private void PlaceFrame()
@@ -282,16 +291,36 @@ public sealed class FocusGroup : Component
             return;
         }
 
+        // A control that clips its own children (a text field cutting a long text short) would clip the
+        // frame too: there the frame goes just after it, over the same rectangle.
+        bool beside = target.GetComponent<RectMask>() is not null && target.GameObject.Parent is not null;
+        SceneObject host = beside ? target.GameObject.Parent! : target.GameObject;
         if (_frame is null || _frame.IsDestroyed)
         {
-            _frame = MakeFrame(target.GameObject);
+            _frame = MakeFrame(host);
         }
         else
         {
-            _frame.Transform.SetParent(target.Transform, false);
+            _frame.Transform.SetParent(host.Transform, false);
         }
 
-        _frame.Transform.SetAsLastSibling();
+        RectTransform frame = _frame.GetComponent<RectTransform>()!;
+        if (beside)
+        {
+            RectTransform t = target.RectTransform;
+            frame.AnchorMin = t.AnchorMin;
+            frame.AnchorMax = t.AnchorMax;
+            frame.Pivot = t.Pivot;
+            frame.SizeDelta = t.SizeDelta + new Vector2(2f * FrameGap, 2f * FrameGap);
+            frame.AnchoredPosition = t.AnchoredPosition + new Vector2(FrameGap * ((2f * t.Pivot.X) - 1f), FrameGap * ((2f * t.Pivot.Y) - 1f));
+            _frame.Transform.SetSiblingIndex(target.Transform.GetSiblingIndex() + 1);
+        }
+        else
+        {
+            frame.Stretch(-FrameGap, -FrameGap, -FrameGap, -FrameGap);
+            _frame.Transform.SetAsLastSibling();
+        }
+
         _frame.SetActive(true);
         Engine.Ui.MarkLayoutDirty();
     }
@@ -300,7 +329,7 @@ public sealed class FocusGroup : Component
     private SceneObject MakeFrame(SceneObject parent)
     {
         RectTransform frame = UiFactory.CreateStretched(parent, "Focus Frame");
-        frame.Stretch(-FrameGap, -FrameGap, -FrameGap, -FrameGap);
+        frame.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         Bar(frame.GameObject, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -FrameThickness), Vector2.Zero);
         Bar(frame.GameObject, "Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, FrameThickness));
         Bar(frame.GameObject, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(FrameThickness, 0f));

@@ -63,6 +63,43 @@ public class FocusGroupTests
         Assert.Same(c, group.Focused);
     }
 
+    [Fact]
+    public void AControlBarelyToTheSideLosesToTheNextOneAlongAndAClippingFieldStillShowsTheFrame()
+    {
+        Button cell = null!, next = null!, close = null!;
+        InputField field = null!;
+        FocusGroup group = null!;
+        using var ui = new UiFixture(canvas =>
+        {
+            //          close
+            // cell              next
+            // field (clips its own children)
+            cell = UiFactory.CreateButton(canvas.GameObject, "Cell", null, null, UiFactory.Center, new Vector2(0f, 0f), new Vector2(100f, 100f));
+            close = UiFactory.CreateButton(canvas.GameObject, "Close", null, null, UiFactory.Center, new Vector2(20f, 90f), new Vector2(80f, 80f));
+            next = UiFactory.CreateButton(canvas.GameObject, "Next", null, null, UiFactory.Center, new Vector2(160f, -60f), new Vector2(100f, 100f));
+            field = UiFactory.CreateInputField(canvas.GameObject, "Field", null, "type", UiFactory.Center, new Vector2(0f, -300f), new Vector2(300f, 80f));
+            field.GameObject.AddComponent<RectMask>();
+            group = canvas.GameObject.AddComponent<FocusGroup>();
+            group.FirstFocus = cell;
+        });
+        ui.Host.Tap(Key.Right);
+        ui.Host.Tap(Key.Right);
+        Assert.Same(next, group.Focused);
+        ui.Host.Tap(Key.Left);
+        ui.Host.Tap(Key.Up);
+        Assert.Same(close, group.Focused);
+
+        // The frame of a field that clips its children is drawn beside it, over the same rectangle.
+        group.Focus(field);
+        ui.Host.Step();
+        SceneObject frame = ui.Engine.FindObject("Focus Frame")!;
+        Assert.Same(field.GameObject.Parent, frame.Parent);
+        UiRect around = frame.GetComponent<RectTransform>()!.Rect;
+        UiRect inside = field.RectTransform.Rect;
+        Assert.Equal(inside.XMin - FocusGroup.FrameGap, around.XMin, 2);
+        Assert.Equal(inside.YMax + FocusGroup.FrameGap, around.YMax, 2);
+    }
+
     private static void HeadlessPad(UiFixture ui, PadButton button)
     {
         ui.Engine.Input.ReportPadButton(button, true);
