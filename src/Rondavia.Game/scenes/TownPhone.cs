@@ -116,7 +116,10 @@ public sealed class TownPhone
         toggle.phone = body.GameObject;
         phone.Toggle = toggle;
         BuildKeys(phone);
-        UiFactory.CreateButton(hud.Canvas.GameObject, PhoneButtonName, ui.Sprite(PhoneSprites.PhoneButton), null, UiFactory.TopRight, new Vector2(-160f, -160f), new Vector2(110f, 110f), toggle.Toggle);
+        Button phoneButton = UiFactory.CreateButton(hud.Canvas.GameObject, PhoneButtonName, ui.Sprite(PhoneSprites.PhoneButton), null, UiFactory.TopRight, new Vector2(-160f, -160f), new Vector2(110f, 110f), toggle.Toggle);
+
+        // Under the panels, as the HUD's other buttons are: a shop's close button in that corner stays on top.
+        phoneButton.Transform.SetSiblingIndex(hud.Panels.Transform.GetSiblingIndex());
         body.GameObject.SetActive(false);
 
         TownWiFi.Build(scene, hud, phone.WiFi, player, slots);

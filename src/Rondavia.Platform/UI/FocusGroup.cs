@@ -95,9 +95,12 @@ public sealed class FocusGroup : Component
     /// <summary>Handles this frame's keys and pad buttons; run by the UI for the group on top. True when a back was taken.</summary>
     internal bool ProcessKeys(InputState input)
     {
+        // A control that went away (a list rebuilt under it, a page switched) hands a focus that was
+        // showing on to where the focus starts, so the player never has to look for it again.
         if (_focused is not null && (_focused.IsDestroyed || !CanStop(_focused) || !_focused.Transform.IsChildOf(Transform)))
         {
             Focus(null);
+            Focus(FirstStop());
         }
 
         if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B))

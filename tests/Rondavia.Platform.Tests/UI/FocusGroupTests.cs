@@ -64,7 +64,7 @@ public class FocusGroupTests
     }
 
     [Fact]
-    public void AControlBarelyToTheSideLosesToTheNextOneAlongAndAClippingFieldStillShowsTheFrame()
+    public void AControlBarelyToTheSideLosesToTheNextOneAlongAVanishedFocusStartsAgainAndAClippingFieldStillShowsTheFrame()
     {
         Button cell = null!, next = null!, close = null!;
         InputField field = null!;
@@ -88,6 +88,11 @@ public class FocusGroupTests
         ui.Host.Tap(Key.Left);
         ui.Host.Tap(Key.Up);
         Assert.Same(close, group.Focused);
+
+        // The control under a showing focus goes away (a list rebuilt): the focus goes back to its start.
+        ui.Engine.Destroy(close.GameObject);
+        ui.Host.Step(2);
+        Assert.Same(cell, group.Focused);
 
         // The frame of a field that clips its children is drawn beside it, over the same rectangle.
         group.Focus(field);
