@@ -229,8 +229,14 @@ public sealed class DialogueWindow2 : Component
 
         if (focus is not null)
         {
+            // A focus that was showing goes on to the new first answer; the mouse player sees none.
+            bool shown = focus.Focused is not null;
             focus.Focus(null);
             focus.FirstFocus = _answers.Count > 0 ? _answers[0] : null;
+            if (shown)
+            {
+                focus.FocusFirst();
+            }
         }
     }
 

@@ -30,6 +30,7 @@ public sealed class PhoneKeys : Component
     public List<Action?> coverBacks = [];
 
     private Selectable? _lastFocused;
+    private SceneObject? _lastScreen;
 
     /// <summary>One step back: the sheet on top, the app, then the phone.</summary>
     public void Back()
@@ -85,21 +86,21 @@ public sealed class PhoneKeys : Component
             return;
         }
 
-        // The group lets go of a control that went away (another screen, a sheet over it) and of every
-        // control while the phone is hidden (the camera hides it for a picture): a focus that was showing
-        // comes back on the same control if it can, else on the new screen's first.
-        if (focus.Focused is null && _lastFocused is not null && Engine.Ui.ActiveFocusGroup == focus)
+        // A new screen (an app opened, back home) starts a focus that was showing on its first control;
+        // the phone coming back after the camera hid it shows the focus where it was. A sheet over the
+        // page moves it to the nearest control still in sight (the focus group does that).
+        SceneObject? screen = screens?.Current;
+        bool top = Engine.Ui.ActiveFocusGroup == focus;
+        if (top && _lastFocused is not null && screen != _lastScreen)
         {
-            if (_lastFocused is { IsDestroyed: false } last && last.IsInteractable() && CanFocus(last))
-            {
-                focus.Focus(last);
-            }
-            else
-            {
-                focus.FocusFirst();
-            }
+            focus.FocusFirst();
+        }
+        else if (top && focus.Focused is null && _lastFocused is { IsDestroyed: false } last && last.IsInteractable() && CanFocus(last))
+        {
+            focus.Focus(last);
         }
 
+        _lastScreen = screen;
         _lastFocused = focus.Focused;
     }
 }

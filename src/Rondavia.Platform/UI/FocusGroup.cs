@@ -30,6 +30,7 @@ public sealed class FocusGroup : Component
     private SceneObject? _frame;
     private Selectable? _focused;
     private Selectable[] _firstFocus = [];
+    private Vector2 _spot;
 
     /// <summary>Called by Escape or the pad's B; nothing happens without it.</summary>
     public Action? OnBack { get; set; }
@@ -75,6 +76,11 @@ public sealed class FocusGroup : Component
 
         _focused = target;
         target?.SetFocused(true);
+        if (target is not null)
+        {
+            _spot = target.RectTransform.Rect.Center;
+        }
+
         PlaceFrame();
         ScrollIntoView(target);
     }
@@ -96,11 +102,11 @@ public sealed class FocusGroup : Component
     internal bool ProcessKeys(InputState input)
     {
         // A control that went away (a list rebuilt under it, a page switched) hands a focus that was
-        // showing on to where the focus starts, so the player never has to look for it again.
+        // showing on to the control now nearest the spot, so the player never has to look for it again.
         if (_focused is not null && (_focused.IsDestroyed || !CanStop(_focused) || !_focused.Transform.IsChildOf(Transform)))
         {
             Focus(null);
-            Focus(FirstStop());
+            Focus(NearestTo(_spot));
         }
 
         if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B))
@@ -229,6 +235,24 @@ public sealed class FocusGroup : Component
 
         List<Selectable> stops = Stops();
         return stops.Count > 0 ? stops[0] : null;
+    }
+
+    private Selectable? NearestTo(Vector2 spot)
+    {
+        Engine.Ui.UpdateLayout();
+        Selectable? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (Selectable s in Stops())
+        {
+            float distance = Vector2.DistanceSquared(s.RectTransform.Rect.Center, spot);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = s;
+            }
+        }
+
+        return best;
     }
 
     private bool CanStop(Selectable s) => s.IsInteractable() && (CanFocus is null || CanFocus(s));

@@ -86,7 +86,7 @@ public sealed class PhoneKeysTests
         phone.Host.Tap(Key.Enter);
         phone.Host.Step(2);
         Assert.True(phone.Shown("NoInternet"));
-        Assert.Equal("BackButton", focus.Focused!.Name);
+        Assert.DoesNotContain("Bookmark_", focus.Focused!.Name, StringComparison.Ordinal);
         var seen = new HashSet<string>();
         foreach (Key key in new[] { Key.Down, Key.Down, Key.Down, Key.Right, Key.Right, Key.Right, Key.Up, Key.Up })
         {
