@@ -140,8 +140,10 @@ public sealed class AdvertPanel : Component, IAdvertPresenter
         tag.FontStyle = FontStyle.Bold;
         Image art = UiFactory.CreateImage(card.GameObject, "Art", assets.LoadSprite(PhoneSprites.AdvertFizz), new Vector2(0f, 0.5f), new Vector2(80f, 20f), new Vector2(520f, 520f));
         art.PreserveAspect = true;
-        Text title = TranslatorSetup.CreateText(card.GameObject, "Title", "Zelvan Fizz", "Зельван-Физз", 84f, UiFactory.TopRight, new Vector2(-60f, -150f), new Vector2(560f, 110f), TextAnchor.MiddleLeft, new Color(0.85f, 0.35f, 0.3f));
+        // Sized for the longer Russian name, on one line.
+        Text title = TranslatorSetup.CreateText(card.GameObject, "Title", "Zelvan Fizz", "Зельван-Физз", 68f, UiFactory.TopRight, new Vector2(-60f, -150f), new Vector2(560f, 110f), TextAnchor.MiddleLeft, new Color(0.85f, 0.35f, 0.3f));
         title.FontStyle = FontStyle.Bold;
+        title.Wrap = false;
         TranslatorSetup.CreateText(card.GameObject, "Body", "The sparkling lemonade of Rondavia. Brewed by the fountain, sold at the square cafe. Cold, sweet and round!", "Шипучий лимонад Рондавии. Варится у фонтана, продаётся в кафе на площади. Холодный, сладкий и круглый!", 40f, UiFactory.TopRight, new Vector2(-60f, -280f), new Vector2(560f, 330f), TextAnchor.UpperLeft, new Color(0.17f, 0.13f, 0.2f));
         _countdown = UiFactory.CreateText(card.GameObject, "Countdown", string.Empty, 44f, UiFactory.Bottom, new Vector2(0f, 70f), new Vector2(1000f, 70f), TextAnchor.MiddleCenter, new Color(0.17f, 0.13f, 0.2f));
         _countdown.FontStyle = FontStyle.Bold;
