@@ -32,6 +32,7 @@ public sealed class PlaythroughTests
     private const int Rounds = 3;
     private const int Pickaxe = 4;
     private const int Coal = 6;
+    private const int Flare = 7;
     private const int Bread = 8;
     private const int Cheese = 10;
     private const int Sandwich = 14;
@@ -63,6 +64,25 @@ public sealed class PlaythroughTests
         Assert.Equal(game.Get<SIM>().balance, saved.Prefs.GetInt(SIM.BalanceKey));
         Assert.Equal("False", saved.Prefs.GetString(SIM.InternetKey));
         Assert.True(File.Exists(Path.Combine(game.Paths.DataFile("/Screenshots"), "screenshot0.png")));
+
+        // The river by the woods, then the pit: the ball comes back at the last flag with everything it
+        // carried, and the town reloaded after the pit keeps it all too.
+        game.GoTo("Checkpoint_Woods");
+        Vector3 flag = game.Position;
+        string carried = Describe(game);
+        game.GoTo("River_Water");
+        Assert.Equal(0f, HealthControl.health);
+        game.Host.StepSeconds(2f);
+        Assert.Equal((HealthControl.MaxHealth, flag.X), (HealthControl.health, MathF.Round(game.Position.X, 1)));
+        Assert.Equal(carried, Describe(game));
+        Scene before = game.Scene;
+        Vector3 pit = game.Find("Pit_Kill").Transform.Position;
+        game.MoveTo(new Vector2(pit.X, pit.Y), 0.1f);
+        game.Host.StepSeconds(1f);
+        Assert.NotSame(before, game.Scene);
+        Assert.Equal(TownScene.StartPoint.X, game.Position.X, 1);
+        Assert.Equal(carried, Describe(game));
+        Assert.Empty(game.TakeProblems());
 
         // Home to bed at night (the rest of the day skipped, as the walks are): the night passes, the
         // town saves itself.
@@ -369,6 +389,23 @@ public sealed class PlaythroughTests
         game.CloseBag();
         Assert.True(HealthControl.health > hurt);
         Assert.Equal(0, game.Carried(Sandwich));
+
+        // The torch fed a lump of coal, and a flare from the general store burning in hand.
+        game.Keys(Key.Five);
+        Assert.Equal(WeaponControl.Torch, game.Weapons.weaponNowID);
+        Torch torch = game.Weapons.weapons[WeaponControl.Torch].weapon!.GetComponent<Torch>()!;
+        float fuel = torch.Fuel;
+        game.OpenBag();
+        game.UseCell(game.CellOf(Coal), global::Inventory.TorchAction);
+        game.CloseBag();
+        Assert.True(torch.Fuel > fuel, "the coal did not feed the torch");
+        game.Buy(Flare, 1);
+        game.Keys(Key.Six);
+        Assert.Equal(WeaponControl.Flare, game.Weapons.weaponNowID);
+        game.Host.StepSeconds(3f);
+        Brand flare = game.Weapons.weapons[WeaponControl.Flare].weapon!.GetComponent<Brand>()!;
+        Assert.Equal((int)flare.Value, SavedGame.Read(game.Paths).Prefs.GetInt(Brand.ValueKey));
+        Assert.True(SavedGame.Read(game.Paths).Prefs.HasKey(Torch.FuelKey));
         game.Keys(Key.One);
         Assert.Empty(game.TakeProblems());
     }
@@ -433,6 +470,16 @@ public sealed class PlaythroughTests
         game.Host.Load(GameSetup.MainMenuScene);
         game.Host.StepSeconds(0.5f);
         Assert.False(game.Find(MainMenuScene.ContinueName).ActiveSelf);
+
+        // The settings first: the music turned down on its slider's track, and saved.
+        game.Click(MainMenuScene.SettingsName);
+        Slider music = game.Find(SettingsBuilder.MusicSliderName).GetComponent<Slider>()!;
+        UiRect bar = music.RectTransform.Rect;
+        game.Host.ClickAt(new Vector2(bar.X + (bar.Width * 0.3f), bar.Center.Y));
+        float volume = music.Value;
+        game.Click(SettingsBuilder.SaveName);
+        Assert.Equal(volume, SettingsFile.Read(game.Engine, SettingsFile.DialogueImageCount)!.MusicVolume, 3);
+        Assert.InRange(volume, 0.2f, 0.4f);
 
         game.Click(MainMenuScene.NewGameName);
         game.Host.Type(Name);
@@ -514,7 +561,8 @@ public sealed class PlaythroughTests
     {
         game.Buy(Bread, 1);
         game.Buy(Cheese, 1);
-        int coal = game.Carried(Coal);
+        // The coal left from the mine, but for two lumps for the torch, goes to the grocery's oven.
+        int coal = game.Carried(Coal) - 2;
         if (coal > 0)
         {
             game.Trade(TownTrade.GroceryId, ShopElement.typeEnum.sell, Coal, coal);
