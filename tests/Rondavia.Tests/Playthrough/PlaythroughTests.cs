@@ -116,6 +116,7 @@ public sealed class PlaythroughTests
         Assert.Equal(GameSetup.MainMenuScene, game.Scene.BuildIndex);
         saved = SavedGame.Read(game.Paths);
         Assert.Equal(town, Describe(saved, firstAssets));
+        ExportSaves(game);
         game.Click(MainMenuScene.ContinueName);
         game.Host.StepSeconds(1f);
         Assert.Equal(town, Describe(game));
@@ -195,6 +196,40 @@ public sealed class PlaythroughTests
         {
             Collect(t.GetChild(i), kinds, names);
         }
+    }
+
+    // The menu's game data panel: up from the data folder, into the shared storage, and the saves
+    // copied there file for file.
+    private static void ExportSaves(PlayedGame game)
+    {
+        Directory.CreateDirectory(game.Paths.SharedFolder);
+        game.Click(MainMenuScene.GameDataName);
+        game.Click(FilePanelBuilder.ExportName);
+        FilePanel panel = game.Get<FilePanel>();
+        Assert.Equal(game.Paths.DataFolder, panel.nowDirectory);
+        game.Click(FilePanelBuilder.BackName);
+        FilePanelElement shared = game.All<FilePanelElement>().Single(r => r.GameObject.ActiveInHierarchy && r.text!.Content == Path.GetFileName(game.Paths.SharedFolder));
+        game.Engine.Ui.UpdateLayout();
+        game.Host.ClickAt(shared.button!.RectTransform.Rect.Center);
+        game.Host.Step();
+        game.Click(FilePanelBuilder.SelectName);
+        DataExportAndImport copier = game.Get<DataExportAndImport>();
+        for (int frame = 0; frame < 3000 && copier.IsCopying; frame++)
+        {
+            Thread.Sleep(1);
+            game.Host.Step();
+        }
+
+        Assert.Equal(CopyOutcome.Done, copier.LastOutcome);
+        string copy = Path.Combine(game.Paths.SharedFolder, DataExportAndImport.ExportFolderName);
+        foreach (string file in Directory.GetFiles(game.Paths.DataFolder, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(game.Paths.DataFolder, file);
+            Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(Path.Combine(copy, relative)));
+        }
+
+        game.Click(FilePanelBuilder.CloseName);
+        Assert.Empty(game.TakeProblems());
     }
 
     /// <summary>What the town holds that the saves must keep: the cells, the coins, the clothes, who speaks which conversation, the SIM card, who is gone.</summary>
