@@ -14,6 +14,33 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    /// <summary>
+    /// Works out ahead which frame calls every component type of <paramref name="assembly"/> overrides,
+    /// as the engine does when a type is first added, so a scene built later does not pay for it. Safe
+    /// on a worker thread.
+    /// </summary>
+    public static void PrepareTypes(System.Reflection.Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (System.Reflection.ReflectionTypeLoadException e)
+        {
+            types = e.Types;
+        }
+
+        foreach (Type? type in types)
+        {
+            if (type is { IsAbstract: false, ContainsGenericParameters: false } && type.IsSubclassOf(typeof(Component)))
+            {
+                CallbackMasks.For(type);
+            }
+        }
+    }
+
     public SceneObject GameObject { get; internal set; } = null!;
 
     public Transform Transform => GameObject.Transform;
