@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Rondavia.Game.Art;
 using Rondavia.Game.Audio;
 using Rondavia.Game.Inventory;
+using Rondavia.Platform;
 using Rondavia.Platform.Assets;
 using Rondavia.Platform.Drawing;
 using Rondavia.Platform.Logging;
@@ -11,9 +12,10 @@ namespace Rondavia.Game.Scenes;
 
 /// <summary>
 /// Gets the town ready on a low-priority worker while the menu shows, so that pressing Play only puts
-/// the town together: the sound effects are synthesised, the item catalogue is read and kept, and the
-/// outlines of the things lying about (traced from their icons' pixels) are kept on their sprites.
-/// What the town asks for before the worker got to it is made then, as without it.
+/// the town together: the sound effects are synthesised, the item catalogue is read and kept, the
+/// outlines of the things lying about (traced from their icons' pixels) are kept on their sprites, the
+/// rest of the town's text data is read into <see cref="KeptData"/>, and what the engine and the town
+/// make once a run on first use (component types' frame calls, animations) is made.
 /// </summary>
 public static class TownAhead
 {
@@ -43,31 +45,19 @@ public static class TownAhead
         }
     }
 
+    // The costliest first, in case Play is pressed at once: what the worker has not reached by then the
+    // town makes itself, as without it.
     private static void Prepare(AssetLoader assets)
     {
         try
         {
-            // The town's animations, made once per run on first use.
-            RuntimeHelpers.RunClassConstructor(typeof(TownAnimations).TypeHandle);
-            RuntimeHelpers.RunClassConstructor(typeof(InventoryAnimations).TypeHandle);
-            RuntimeHelpers.RunClassConstructor(typeof(CombatAnimations).TypeHandle);
-            RuntimeHelpers.RunClassConstructor(typeof(TownPeople).TypeHandle);
-
             IReadOnlyList<string> sounds = SoundBank.SoundNames;
             for (int i = 0; i < sounds.Count; i++)
             {
                 SoundCache.Get(sounds[i]);
             }
 
-            // The ball's parts at the size the town draws them (the menu's creator draws them larger),
-            // and the rest of the town's text data.
-            KeptData.CharacterParts(assets);
-            KeptData.Townspeople(assets);
-            KeptData.Pages(assets, PhoneBrowserBuilder.SitesFile);
-            KeptData.Pages(assets, PhoneBrowserBuilder.NewsFile);
             List<InventoryItems> items = ItemCatalogue.LoadKept(assets);
-            KeptData.Recipes(assets, items.Count);
-            KeptData.Cheats(assets, items.Count);
             for (int i = 0; i < items.Count; i++)
             {
                 if (items[i].image is Sprite icon)
@@ -80,6 +70,22 @@ public static class TownAhead
             {
                 PolygonCollider2D.TraceAhead(note);
             }
+
+            // The ball's parts at the size the town draws them (the menu's creator draws them larger),
+            // and the rest of the town's text data.
+            KeptData.CharacterParts(assets);
+            KeptData.Townspeople(assets);
+            KeptData.Pages(assets, PhoneBrowserBuilder.SitesFile);
+            KeptData.Pages(assets, PhoneBrowserBuilder.NewsFile);
+            KeptData.Recipes(assets, items.Count);
+            KeptData.Cheats(assets, items.Count);
+
+            // Which frame calls each component type has, and the town's animations: made on first use.
+            Component.PrepareTypes(typeof(TownAhead).Assembly);
+            RuntimeHelpers.RunClassConstructor(typeof(TownAnimations).TypeHandle);
+            RuntimeHelpers.RunClassConstructor(typeof(InventoryAnimations).TypeHandle);
+            RuntimeHelpers.RunClassConstructor(typeof(CombatAnimations).TypeHandle);
+            RuntimeHelpers.RunClassConstructor(typeof(TownPeople).TypeHandle);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -19,7 +19,8 @@ internal sealed class TownGame : IDisposable
 {
     private readonly List<LogEntry> _log = [];
 
-    public TownGame()
+    /// <param name="beforeLoad">Runs on the engine after the scenes are registered, before the town loads.</param>
+    public TownGame(Action<Engine>? beforeLoad = null)
     {
         Root = Path.Combine(Path.GetTempPath(), "rondavia-town-" + Guid.NewGuid().ToString("N"));
         Paths = DataPaths.Resolve(Path.Combine(Root, "data"), Path.Combine(Root, "config"), Path.Combine(Root, "log"), Path.Combine(Root, "shared"));
@@ -31,6 +32,7 @@ internal sealed class TownGame : IDisposable
         Host = new HeadlessHost(new EngineOptions { Prefs = new PreferenceStore(Paths.ConfigFolder), Paths = Paths });
         Host.Engine.Audio.Device = Sound;
         GameSetup.Register(Host.Engine);
+        beforeLoad?.Invoke(Host.Engine);
         Host.Load(GameSetup.TownScene);
         Host.StepSeconds(1f);
     }
