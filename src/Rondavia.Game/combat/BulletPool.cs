@@ -2,9 +2,11 @@ using Rondavia.Platform;
 using Rondavia.Platform.Logging;
 
 /// <summary>
-/// The town's bullets, made from the bullet template when the town is built and switched on and off
-/// as they are fired and end, so that a fight leaves no garbage. Every rifle, the player's and the
-/// enemies', takes its bullets from here. When all are in flight the oldest is taken back.
+/// The town's bullets, made from the bullet template as fights first need them (never more than
+/// <see cref="size"/>) and switched on and off as they are fired and end, so that a fight leaves no
+/// garbage. Every rifle, the player's and the enemies', takes its bullets from here. When all are in
+/// flight the oldest is taken back. None is made with the town: most visits fire none, and the town is
+/// built in the one frame after Play.
 /// </summary>
 public sealed class BulletPool : Component
 {
@@ -17,23 +19,32 @@ public sealed class BulletPool : Component
 
     public int FlyingCount => _flying.Count;
 
+    /// <summary>Bullets made so far.</summary>
+    public int MadeCount { get; private set; }
+
     /// <summary>A bullet to launch; null only when the pool has no bullets at all.</summary>
     public PatronControl? Take()
     {
-        PatronControl bullet;
+        PatronControl? bullet = null;
         if (_free.Count > 0)
         {
             bullet = _free[^1];
             _free.RemoveAt(_free.Count - 1);
         }
-        else if (_flying.Count > 0)
+        else if (MadeCount < size)
         {
+            bullet = Make();
+        }
+
+        if (bullet is null)
+        {
+            if (_flying.Count == 0)
+            {
+                return null;
+            }
+
             bullet = _flying[0];
             _flying.RemoveAt(0);
-        }
-        else
-        {
-            return null;
         }
 
         _flying.Add(bullet);
@@ -59,20 +70,30 @@ public sealed class BulletPool : Component
 
         _free.Capacity = size;
         _flying.Capacity = size;
-        for (int i = 0; i < size; i++)
-        {
-            SceneObject made = Engine.Instantiate(patronTemplate, GameObject);
-            PatronControl? bullet = made.GetComponent<PatronControl>();
-            if (bullet is null)
-            {
-                Log.Error($"[{Name}]: the bullet template has no bullet on it");
-                Engine.Destroy(made);
-                return;
-            }
+    }
 
-            bullet.pool = this;
-            made.SetActive(false);
-            _free.Add(bullet);
+    private PatronControl? Make()
+    {
+        if (patronTemplate is null)
+        {
+            return null;
         }
+
+        SceneObject made = Engine.Instantiate(patronTemplate, GameObject);
+        PatronControl? bullet = made.GetComponent<PatronControl>();
+        if (bullet is null)
+        {
+            Log.Error($"[{Name}]: the bullet template has no bullet on it");
+            Engine.Destroy(made);
+
+            // Never tried again: the template does not change.
+            MadeCount = size;
+            return null;
+        }
+
+        MadeCount++;
+        bullet.pool = this;
+        made.SetActive(false);
+        return bullet;
     }
 }

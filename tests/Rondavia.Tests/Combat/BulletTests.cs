@@ -25,6 +25,30 @@ public sealed class BulletTests
         { "Untagged", "wall", false, 0f, 0f },
     };
 
+    [Fact]
+    public void ThePoolMakesBulletsAsTheyAreFirstNeededAndThenTakesBackTheOldestInFlight()
+    {
+        using var town = new TownGame();
+        BulletPool pool = town.Find("Bullets").GetComponent<BulletPool>()!;
+        Assert.Equal(0, pool.MadeCount);
+
+        var taken = new List<PatronControl>();
+        for (int i = 0; i < pool.size; i++)
+        {
+            taken.Add(pool.Take()!);
+        }
+
+        Assert.Equal(pool.size, pool.MadeCount);
+        Assert.Equal(pool.size, taken.Distinct().Count());
+        Assert.All(taken, b => Assert.False(b.GameObject.ActiveSelf));
+
+        // Every bullet in flight: the oldest comes back rather than a new one.
+        Assert.Same(taken[0], pool.Take());
+        pool.Return(taken[1]);
+        Assert.Same(taken[1], pool.Take());
+        Assert.Equal(pool.size, pool.MadeCount);
+    }
+
     [Theory]
     [MemberData(nameof(Sides))]
     public void ABulletHurtsTheOtherSidePassesItsOwnAndStopsAtWalls(string side, string touched, bool ends, float playerLoss, float enemyLoss)
