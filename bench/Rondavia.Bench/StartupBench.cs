@@ -19,6 +19,9 @@ internal static class StartupBench
     private const string GameWindowOpened = "Window opened";
     private const string GameFirstSceneFrame = "Ran 1 frames";
 
+    // Uncapped menu frames of the uncounted first start: a few seconds, time to fill the sprite cache.
+    private const int FillingFrames = 3000;
+
     public static void Run(int starts, int longFrames)
     {
         Report.Heading("Start-up: process start to first drawn frame, peak resident memory");
@@ -44,10 +47,11 @@ internal static class StartupBench
             string[] minimalArgs = ["--frames", "1"];
             var warm = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(scratch, "cache-warm") };
 
-            // One start of each first, uncounted, so that both find their files in the page cache (and
-            // the game's warm starts find its sprite cache filled).
+            // One start of each first, uncounted, so that both find their files in the page cache; the
+            // game's runs a few seconds, as a first session does, so that its warm starts find the sprite
+            // cache filled with all the art (a first start fills it once its menu shows).
             ChildRun.Start(minimal, minimalArgs, [MinimalFirstFrame]);
-            ChildRun.Start(game, gameArgs, [GameWindowOpened, GameFirstSceneFrame], warm);
+            ChildRun.Start(game, GameArgs(scratch, FillingFrames), [], warm);
 
             var minimalFirst = new List<double>();
             var minimalRss = new List<double>();

@@ -64,8 +64,10 @@ internal static class WindowFrameBench
             Directory.CreateDirectory(paths.DataFolder);
             File.WriteAllText(paths.DataFile(TimeSwitcher.FileName), "22:0\n3\n0.05:0.06:0.11\n");
 
-            // As the game does once its first scene shows: its code is compiled ahead on a worker.
+            // As the game does once its first scene shows: its code is compiled ahead on a worker, unless
+            // the build compiled it ahead already (Release).
             using var stopAhead = new CancellationTokenSource();
+#if !COMPILED_AHEAD
             void StartCompiling(int frame)
             {
                 host.FrameDrawn -= StartCompiling;
@@ -73,6 +75,7 @@ internal static class WindowFrameBench
             }
 
             host.FrameDrawn += StartCompiling;
+#endif
             var probe = new HostFrameProbe(engine, host, warmup, scenes);
             host.FrameDrawn += probe.OnFrameDrawn;
             probe.Begin();

@@ -326,8 +326,10 @@ public static class Program
             window.FrameDrawn += StartFilling;
         }
 
+#if !COMPILED_AHEAD
         // While the first scene runs, a low-priority worker compiles the game's code ahead, so the first
-        // switch to the town builds it without stopping to compile every builder on the way.
+        // switch to the town builds it without stopping to compile every builder on the way. A release
+        // build is compiled ahead already: doing it again would only cost memory and a core.
         void StartCompiling(int frame)
         {
             window.FrameDrawn -= StartCompiling;
@@ -335,6 +337,7 @@ public static class Program
         }
 
         window.FrameDrawn += StartCompiling;
+#endif
 
         window.Run();
         stopAhead.Cancel();

@@ -601,7 +601,12 @@ public sealed class AssetLoader
 
             if (!ahead && declared)
             {
-                Task<byte[]?> making = Task.Factory.StartNew(() => Rasterise(path, name, bytes, scale, cache, key, out _, out _), CancellationToken.None, TaskCreationOptions.None, Rasterisers);
+                // Pixels the sprite cache took are not kept: the sprite reads them from there when drawn.
+                Task<byte[]?> making = Task.Factory.StartNew(
+                    () => Rasterise(path, name, bytes, scale, cache, key, out _, out _) is byte[] made && !cache.TryReadSize(key, out _, out _) ? made : null,
+                    CancellationToken.None,
+                    TaskCreationOptions.None,
+                    Rasterisers);
                 return new SpritePixels(name, w, h, remade, span => cache.TryReadInto(key, w, h, span), making);
             }
 

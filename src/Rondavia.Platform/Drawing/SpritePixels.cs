@@ -102,7 +102,8 @@ internal sealed class SpritePixels
             throw new ArgumentException("The destination is not the picture's size.", nameof(destination));
         }
 
-        if (!IsHeld && Volatile.Read(ref _making) is null && _readInto is not null && _readInto(destination))
+        Settle();
+        if (!IsHeld && _readInto is not null && _readInto(destination))
         {
             return;
         }
@@ -124,7 +125,8 @@ internal sealed class SpritePixels
             }
 
             PixelBounds found;
-            if (IsHeld || Volatile.Read(ref _making) is not null || _readInto is null)
+            Settle();
+            if (IsHeld || _readInto is null)
             {
                 found = PixelBounds.Drawn(Rgba, Width, Height);
             }
@@ -173,6 +175,24 @@ internal sealed class SpritePixels
         }
 
         return true;
+    }
+
+    // Waits for pixels being made on a worker: held when the worker gave them back, else (stored in the
+    // sprite cache, or failed) left to be read or made again when wanted.
+    private void Settle()
+    {
+        if (Volatile.Read(ref _making) is null)
+        {
+            return;
+        }
+
+        lock (_gate)
+        {
+            if (_making is not null && _rgba is null)
+            {
+                _rgba = Finish();
+            }
+        }
     }
 
     // Waits for pixels still being made on a worker; null when there is no such work or it failed.

@@ -135,10 +135,13 @@ public class SpriteDiskCacheTests
         using var cacheFolder = new TempFolder();
         folder.Write(BoxPath, AssetFolder.Svg(36, 18, "#20a060"));
 
-        // Cold: the size comes from the SVG at once and the pixels from a worker.
+        // Cold: the size comes from the SVG at once and the pixels from a worker, which leaves them in the
+        // cache rather than in memory.
         AssetLoader cold = WithCache(folder.Root, cacheFolder.Path);
         Sprite made = cold.LoadSprite(BoxPath, scale: 0.5f)!;
         Assert.Equal((18, 9), (made.Width, made.Height));
+        Assert.False(made.DrawnBounds.IsEmpty);
+        Assert.False(made.Shared.IsHeld);
         byte[] expected = made.Pixels;
         Assert.Equal(1, cold.RasterisedCount);
 
