@@ -165,6 +165,21 @@ public sealed class DialogueRunnerTests : IDisposable
     }
 
     [Fact]
+    public void TheArrowsPickAnAnswerAndAShowingFocusGoesOnToTheNextWindowsFirstAnswer()
+    {
+        FocusGroup focus = _window.focus!;
+        _town.Host.Tap(Rondavia.Platform.Input.Key.Down);
+        _town.Host.Tap(Rondavia.Platform.Input.Key.Down);
+        Assert.Contains("Pay me", focus.Focused!.GetComponentInChildren<Text>()!.Content, StringComparison.Ordinal);
+        _town.Host.Tap(Rondavia.Platform.Input.Key.Enter);
+        _town.Host.Step();
+        Assert.Equal(10, _money.Balance);
+        Assert.Equal(["Yes"], Labels());
+        Assert.Contains("Yes", focus.Focused!.GetComponentInChildren<Text>()!.Content, StringComparison.Ordinal);
+        Assert.True(focus.Focused.HasFocus);
+    }
+
+    [Fact]
     public void NumberKeysPickAnswersAndKeysPastTheLastDoNothing()
     {
         _town.Host.Tap(Rondavia.Platform.Input.Key.Nine);
