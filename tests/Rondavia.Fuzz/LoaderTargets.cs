@@ -90,9 +90,12 @@ public sealed class LoaderTargets : IDisposable
                 Find<InventorySaver>().LoadInventory();
                 break;
             case "clothes":
+                // Read, then drawn as the character wakes; no frame is run, so that the same input takes
+                // the same branches every time (AFL steers by them).
                 Place(WearDisplay.FileName, input);
-                Find<WearDisplay>().LoadWear();
-                _host.Step(); // the town dresses the character from what was read
+                WearDisplay wear = Find<WearDisplay>();
+                wear.LoadWear();
+                wear.DisplayWear();
                 break;
             case "settings":
                 Place(SettingsFile.FileName, input);

@@ -40,7 +40,6 @@ public sealed class FuzzCorpusTests
 
         foreach (string input in kept)
         {
-            using var log = new LogCapture();
             Replay(targets, format, input);
         }
     }
