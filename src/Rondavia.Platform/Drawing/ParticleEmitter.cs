@@ -4,7 +4,8 @@ namespace Rondavia.Platform.Drawing;
 
 /// <summary>
 /// Emits small moving sprites or dots: night stars and fireflies, rain and snow. Particles live in a pool
-/// allocated up front (<see cref="MaxParticles"/>); when it is full no more are born. They move in world
+/// of <see cref="MaxParticles"/>, allocated once, before the first birth (a scene sets every emitter's
+/// size as it is built, and many never emit); when it is full no more are born. They move in world
 /// space under <see cref="Gravity"/>, and their size and colour go from the start values to the end values
 /// over their life. Randomness comes from the engine's seeded source, so headless runs repeat.
 /// </summary>
@@ -12,7 +13,8 @@ public sealed class ParticleEmitter : Renderer
 {
     public const int DefaultMaxParticles = 200;
 
-    private Particle[] _particles = new Particle[DefaultMaxParticles];
+    private Particle[] _particles = [];
+    private int _maxParticles = DefaultMaxParticles;
     private int _count;
     private float _emitDebt;
 
@@ -62,13 +64,14 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>The pool's size; changing it drops the live particles.</summary>
     public int MaxParticles
     {
-        get => _particles.Length;
+        get => _maxParticles;
         set
         {
             int size = Math.Max(0, value);
-            if (size != _particles.Length)
+            if (size != _maxParticles)
             {
-                _particles = new Particle[size];
+                _maxParticles = size;
+                _particles = [];
                 _count = 0;
             }
         }
@@ -100,6 +103,7 @@ public sealed class ParticleEmitter : Renderer
     {
         GameRandom random = Engine.Random;
         Vector2 origin = Transform.Position2;
+        EnsurePool();
         for (int i = 0; i < count && _count < _particles.Length; i++)
         {
             Spawn(random, origin);
@@ -154,6 +158,11 @@ public sealed class ParticleEmitter : Renderer
 
         _emitDebt += Rate * dt;
         Vector2 origin = Transform.Position2;
+        if (_emitDebt >= 1f)
+        {
+            EnsurePool();
+        }
+
         while (_emitDebt >= 1f)
         {
             _emitDebt -= 1f;
@@ -165,6 +174,14 @@ public sealed class ParticleEmitter : Renderer
             }
 
             Spawn(random, origin);
+        }
+    }
+
+    private void EnsurePool()
+    {
+        if (_particles.Length != _maxParticles)
+        {
+            _particles = new Particle[_maxParticles];
         }
     }
 
