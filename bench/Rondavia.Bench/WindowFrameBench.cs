@@ -40,6 +40,7 @@ internal static class WindowFrameBench
             new SceneFrames("scene 0 (menu)", 0, frames),
             new SceneFrames("scene 1 (town, 22:00 in a storm)", 1, frames),
             new SceneFrames("scene 1 (town, 22:00 in a storm) at the 60 FPS cap", 1, frames, capped: true),
+            new SceneFrames("scene 0 (menu) again, from the town", 0, frames),
         };
         var empty = new SceneFrames("empty frame", -1, frames);
         var reference = new SceneFrames($"reference ({RawFrames.ReferenceSprites} sprites {RawFrames.SpriteSize}px, {RawFrames.ReferenceTexts} texts)", -1, frames);
