@@ -45,12 +45,12 @@ public sealed class PlaythroughTests
         using var game = new PlayedGame();
         MakeCharacter(game);
         Dictionary<string, string> firstAssets = game.All<DialogueOpener>().ToDictionary(o => o.GameObject.Name, o => o.fileName);
-        FinishEveryMission(game);
-        SavedGame saved = AfterAutosave(game, firstAssets);
-        Assert.All(firstAssets, first => Assert.NotNull(saved.SwitchedTo(first.Value) ?? (game.Opener(first.Key[..^"_Dialogue".Length]).fileName == first.Value ? first.Value : null)));
+        List<TownMission> missions = FinishEveryMission(game);
+        AfterAutosave(game, firstAssets);
+        Assert.All(missions, m => Assert.NotEqual(firstAssets[m.Giver + "_Dialogue"], game.Opener(m.Giver).fileName));
 
         ShopCraftDressRead(game);
-        saved = AfterAutosave(game, firstAssets);
+        SavedGame saved = AfterAutosave(game, firstAssets);
         Assert.Equal(1, saved.Count(Sandwich));
         Assert.Single(saved.Notes);
 
@@ -65,8 +65,16 @@ public sealed class PlaythroughTests
         Assert.Equal("False", saved.Prefs.GetString(SIM.InternetKey));
         Assert.True(File.Exists(Path.Combine(game.Paths.DataFile("/Screenshots"), "screenshot0.png")));
 
-        // The river by the woods, then the pit: the ball comes back at the last flag with everything it
-        // carried, and the town reloaded after the pit keeps it all too.
+        RiverAndPit(game);
+        SleepAtNight(game);
+        LeaveAndComeBack(game, firstAssets);
+        InRussian(game, firstAssets);
+    }
+
+    // The river by the woods, then the pit: the ball comes back at the last flag with everything it
+    // carried, and the town reloaded after the pit keeps it all too.
+    private static void RiverAndPit(PlayedGame game)
+    {
         game.GoTo("Checkpoint_Woods");
         Vector3 flag = game.Position;
         string carried = Describe(game);
@@ -83,9 +91,12 @@ public sealed class PlaythroughTests
         Assert.Equal(TownScene.StartPoint.X, game.Position.X, 1);
         Assert.Equal(carried, Describe(game));
         Assert.Empty(game.TakeProblems());
+    }
 
-        // Home to bed at night (the rest of the day skipped, as the walks are): the night passes, the
-        // town saves itself.
+    // Home to bed at night (the rest of the day skipped, as the walks are): the night passes and the
+    // town saves itself.
+    private static void SleepAtNight(PlayedGame game)
+    {
         TimeSwitcher clock = game.Get<TimeSwitcher>();
         clock.timeNow.hours = 20;
         clock.timeNow.minutes = 59;
@@ -100,11 +111,16 @@ public sealed class PlaythroughTests
         game.Host.StepSeconds(Bed.WakeDelay + 0.5f);
         Assert.True(game.Player.ActiveSelf, "the player did not get up again");
         Assert.Equal(7, clock.timeNow.hours);
-        saved = SavedGame.Read(game.Paths);
-        Assert.StartsWith("7:", saved.Clock, StringComparison.Ordinal);
+        Assert.StartsWith("7:", SavedGame.Read(game.Paths).Clock, StringComparison.Ordinal);
         game.ThroughDoor("PlayerHouse_Exit");
+        Assert.Empty(game.TakeProblems());
+    }
 
-        // Back to the main menu from the pause menu, and into the town again with Continue.
+    // To the main menu from the pause menu and in again with Continue; away from the middle of a talk
+    // through the pause menu; quitting from the pause menu and starting the program again. Every time the
+    // saves hold the town as it was, and it comes back so.
+    private static void LeaveAndComeBack(PlayedGame game, Dictionary<string, string> firstAssets)
+    {
         string town = Describe(game);
         string left = Remaining(game);
         Assert.DoesNotContain("Enemy_1 ", left, StringComparison.Ordinal);
@@ -114,14 +130,27 @@ public sealed class PlaythroughTests
         game.Click(PauseMenuBuilder.MainMenuName);
         game.Host.StepSeconds(0.5f);
         Assert.Equal(GameSetup.MainMenuScene, game.Scene.BuildIndex);
-        saved = SavedGame.Read(game.Paths);
-        Assert.Equal(town, Describe(saved, firstAssets));
+        Assert.Equal(town, Describe(SavedGame.Read(game.Paths), firstAssets));
         ExportSaves(game);
         game.Click(MainMenuScene.ContinueName);
         game.Host.StepSeconds(1f);
         Assert.Equal(town, Describe(game));
 
-        // Quit from the pause menu, and start the program again.
+        string person = firstAssets.Keys.Order(StringComparer.Ordinal).First()[..^"_Dialogue".Length];
+        game.Talk(person);
+        game.Keys(Key.Escape);
+        Assert.True(game.Shown(PauseMenuBuilder.MenuName), "Escape does not bring the pause menu over a talk");
+        game.Click(PauseMenuBuilder.MainMenuName);
+        game.Host.StepSeconds(0.5f);
+        game.Click(MainMenuScene.ContinueName);
+        game.Host.StepSeconds(1f);
+        Assert.False(game.Dialogue.IsOpen);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        float x = game.Position.X;
+        game.Hold(Key.D, 0.5f);
+        Assert.True(game.Position.X > x + 0.5f, "the ball does not walk after a visit left in the middle of a talk");
+        town = Describe(game);
+
         game.Keys(Key.Escape);
         game.Click(PauseMenuBuilder.QuitName);
         Assert.True(game.Engine.IsShutDown);
@@ -134,8 +163,6 @@ public sealed class PlaythroughTests
         Assert.Equal(left, Remaining(game));
         Assert.Empty(game.Missions.elements);
         Assert.Empty(game.TakeProblems());
-
-        InRussian(game, firstAssets);
     }
 
     // The same town in Russian: the menu's language button, then a talk, a shop and the phone, all in
@@ -548,7 +575,7 @@ public sealed class PlaythroughTests
         Assert.All(game.TakeProblems(), p => Assert.Contains("is missing", p, StringComparison.Ordinal));
     }
 
-    private static void FinishEveryMission(PlayedGame game)
+    private static List<TownMission> FinishEveryMission(PlayedGame game)
     {
         // The coin pieces about the town first, on the way.
         foreach (string spot in new[] { "CoinSpot_1", "CoinSpot_2", "CoinSpot_3" })
@@ -588,6 +615,7 @@ public sealed class PlaythroughTests
         }
 
         Assert.Empty(game.Missions.elements);
+        return missions;
     }
 
     // Bought, crafted, dressed and read: the grocery's bread and cheese made into a sandwich, a hat
