@@ -70,7 +70,6 @@ internal static class Errands
     /// <summary>Opens a shop at its door with the action key and takes an offer <paramref name="times"/> times with the arrows and Enter.</summary>
     public static void Trade(this PlayedGame game, string shop, ShopElement.typeEnum kind, int itemID, int times)
     {
-        List<ShopElement> buys = game.Offers(shop, ShopElement.typeEnum.buy);
         List<ShopElement> offers = game.Offers(shop, kind);
         int row = offers.FindIndex(e => e.itemID == itemID);
         Assert.True(row >= 0, $"{shop} has no offer of item {itemID}");

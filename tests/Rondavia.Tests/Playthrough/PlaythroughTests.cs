@@ -36,6 +36,7 @@ public sealed class PlaythroughTests
     private const int Bread = 8;
     private const int Cheese = 10;
     private const int Sandwich = 14;
+    private const int Firewood = 16;
     private const int SimCard = 19;
     private const int StarsAndStones = 22;
 
@@ -45,7 +46,7 @@ public sealed class PlaythroughTests
         using var game = new PlayedGame();
         MakeCharacter(game);
         Dictionary<string, string> firstAssets = game.All<DialogueOpener>().ToDictionary(o => o.GameObject.Name, o => o.fileName);
-        List<TownMission> missions = FinishEveryMission(game);
+        List<MissionPlan> missions = FinishEveryMission(game);
         AfterAutosave(game, firstAssets);
         Assert.All(missions, m => Assert.NotEqual(firstAssets[m.Giver + "_Dialogue"], game.Opener(m.Giver).fileName));
 
@@ -54,7 +55,7 @@ public sealed class PlaythroughTests
         Assert.Equal(1, saved.Count(Sandwich));
         Assert.Single(saved.Notes);
 
-        FightAndEat(game);
+        string[] killed = FightAndEat(game);
         saved = AfterAutosave(game, firstAssets);
         Assert.Equal(0, saved.Count(Sandwich));
 
@@ -67,7 +68,7 @@ public sealed class PlaythroughTests
 
         RiverAndPit(game);
         SleepAtNight(game);
-        LeaveAndComeBack(game, firstAssets);
+        LeaveAndComeBack(game, firstAssets, killed);
         InRussian(game, firstAssets);
     }
 
@@ -119,12 +120,11 @@ public sealed class PlaythroughTests
     // To the main menu from the pause menu and in again with Continue; away from the middle of a talk
     // through the pause menu; quitting from the pause menu and starting the program again. Every time the
     // saves hold the town as it was, and it comes back so.
-    private static void LeaveAndComeBack(PlayedGame game, Dictionary<string, string> firstAssets)
+    private static void LeaveAndComeBack(PlayedGame game, Dictionary<string, string> firstAssets, string[] killed)
     {
         string town = Describe(game);
         string left = Remaining(game);
-        Assert.DoesNotContain("Enemy_1 ", left, StringComparison.Ordinal);
-        Assert.DoesNotContain("Enemy_2 ", left, StringComparison.Ordinal);
+        Assert.All(killed, k => Assert.DoesNotContain(k + " ", left, StringComparison.Ordinal));
         Assert.DoesNotContain("BookZone_22", left, StringComparison.Ordinal);
         game.Keys(Key.Escape);
         game.Click(PauseMenuBuilder.MainMenuName);
@@ -419,7 +419,7 @@ public sealed class PlaythroughTests
 
     // The woods: the knife lying there against the bandit with a knife, a rifle from the general store
     // against one with a rifle; then the sandwich for the wounds.
-    private static void FightAndEat(PlayedGame game)
+    private static string[] FightAndEat(PlayedGame game)
     {
         if (game.Carried(Knife) == 0)
         {
@@ -429,7 +429,7 @@ public sealed class PlaythroughTests
         Assert.True(game.Carried(Knife) > 0, "no knife in the woods");
         game.Keys(Key.Two);
         Assert.Equal(WeaponControl.Knife, game.Weapons.weaponNowID);
-        Strike(game, "Enemy_2", Key.F, held: true);
+        string stabbed = Strike(game, "Knife", Key.F, held: true);
 
         game.Buy(Rifle, 1);
         game.Buy(Rounds, 5);
@@ -438,10 +438,14 @@ public sealed class PlaythroughTests
         AK47 rifle = game.Weapons.HeldRifle!;
         int loaded = rifle.patronsNow;
         game.OpenBag();
-        game.UseCell(game.CellOf(Rounds), global::Inventory.FireWeaponAction);
+        for (int round = game.Carried(Rounds); round > 0 && rifle.patronsNow < rifle.maxPatrons; round--)
+        {
+            game.UseCell(game.CellOf(Rounds), global::Inventory.FireWeaponAction);
+        }
+
         game.CloseBag();
         Assert.True(rifle.patronsNow > loaded, "the rounds did not go into the rifle");
-        Strike(game, "Enemy_1", Key.F, held: false, from: 4f);
+        string shot = Strike(game, "Rifle", Key.F, held: false, from: 4f);
 
         // Hurt in the fights: the sandwich, from the bag.
         Assert.True(HealthControl.health < HealthControl.MaxHealth, "two fights without a scratch");
@@ -452,13 +456,19 @@ public sealed class PlaythroughTests
         Assert.True(HealthControl.health > hurt);
         Assert.Equal(0, game.Carried(Sandwich));
 
-        // The torch fed a lump of coal, and a flare from the general store burning in hand.
+        // The torch fed a lump of coal (or the grocery's firewood), and a flare from the general store burning in hand.
         game.Keys(Key.Five);
         Assert.Equal(WeaponControl.Torch, game.Weapons.weaponNowID);
         Torch torch = game.Weapons.weapons[WeaponControl.Torch].weapon!.GetComponent<Torch>()!;
         float fuel = torch.Fuel;
+        int fuelItem = game.Carried(Coal) > 0 ? Coal : Firewood;
+        if (fuelItem == Firewood)
+        {
+            game.Buy(Firewood, 1);
+        }
+
         game.OpenBag();
-        game.UseCell(game.CellOf(Coal), global::Inventory.TorchAction);
+        game.UseCell(game.CellOf(fuelItem), global::Inventory.TorchAction);
         game.CloseBag();
         Assert.True(torch.Fuel > fuel, "the coal did not feed the torch");
         game.Buy(Flare, 1);
@@ -470,17 +480,29 @@ public sealed class PlaythroughTests
         Assert.True(SavedGame.Read(game.Paths).Prefs.HasKey(Torch.FuelKey));
         game.Keys(Key.One);
         Assert.Empty(game.TakeProblems());
+        return [stabbed, shot];
     }
 
-    /// <summary>Stands beside an enemy facing it and uses the weapon in hand until the enemy is gone.</summary>
-    private static void Strike(PlayedGame game, string enemy, Key key, bool held, float from = 0.9f)
+    private static bool Hazard(float x) =>
+        (x > TownStreet.PitLeft - 1f && x < TownStreet.PitRight + 1f) || (x > TownStreet.RiverLeft - 1f && x < TownStreet.RiverRight + 1f);
+
+    /// <summary>
+    /// Stands beside an enemy of the street armed as <paramref name="armed"/> is (one that has not wandered
+    /// into the river or the pit since), facing it, and uses the weapon in hand until it falls.
+    /// </summary>
+    private static string Strike(PlayedGame game, string armed, Key key, bool held, float from = 0.9f)
     {
-        SceneObject target = game.Find(enemy);
+        Enemy enemy = game.All<Enemy>().First(e => e.GameObject.ActiveInHierarchy && e.Transform.Position.Y > -1f && e.Transform.Find("WeaponSlot/" + armed) is not null);
+        SceneObject target = enemy.GameObject;
+        string name = target.Name;
+        Scene scene = game.Scene;
         for (int round = 0; round < 20 && !target.IsDestroyed; round++)
         {
+            // From the right, facing left; from the left when the right is over the pit or the river.
             Vector3 at = target.Transform.Position;
-            game.MoveTo(new Vector2(at.X + from, at.Y + 0.1f), 0.05f);
-            game.Hold(Key.A, 0.05f);
+            float side = Hazard(at.X + from) ? -1f : 1f;
+            game.MoveTo(new Vector2(at.X + (side * from), at.Y + 0.1f), 0.05f);
+            game.Hold(side > 0f ? Key.A : Key.D, 0.05f);
             if (held)
             {
                 game.Hold(key, 0.6f);
@@ -492,8 +514,9 @@ public sealed class PlaythroughTests
             }
         }
 
-        Assert.True(target.IsDestroyed, $"{enemy} still stands, health {target.GetComponent<Enemy>()?.health}");
-        Assert.True(HealthControl.health > 0f, $"the player died fighting {enemy}");
+        Assert.True(target.IsDestroyed && enemy.health <= 0f, $"{name} is not down by the weapon: gone {target.IsDestroyed}, health {enemy.health}, last at {target.Transform.Position}, the player at {game.Position}, rounds {game.Weapons.HeldRifle?.patronsNow}, same scene {ReferenceEquals(scene, game.Scene)}");
+        Assert.True(HealthControl.health > 0f, $"the player died fighting {name}");
+        return name;
     }
 
     /// <summary>
@@ -575,47 +598,34 @@ public sealed class PlaythroughTests
         Assert.All(game.TakeProblems(), p => Assert.Contains("is missing", p, StringComparison.Ordinal));
     }
 
-    private static List<TownMission> FinishEveryMission(PlayedGame game)
+    /// <summary>
+    /// Every mission of the town's mission list, in its order and step by step as a player would
+    /// follow it; the conversations are answered the way their graphs lead to what each step needs.
+    /// </summary>
+    private static List<MissionPlan> FinishEveryMission(PlayedGame game)
     {
-        // The coin pieces about the town first, on the way.
-        foreach (string spot in new[] { "CoinSpot_1", "CoinSpot_2", "CoinSpot_3" })
+        string? text = game.Engine.Assets.LoadText(MissionPlan.Asset);
+        Assert.NotNull(text);
+        List<MissionPlan> plans = MissionPlan.Parse(text);
+        Assert.Equal(TownMission.Read(game).Select(m => m.Id).Order(StringComparer.Ordinal), plans.Select(p => p.Id).Order(StringComparer.Ordinal));
+        var run = new MissionRun(game);
+        foreach (MissionPlan plan in plans)
         {
-            game.GoTo(spot);
-        }
-
-        Assert.Equal(TownTrade.CoinPieceValues.Sum(), game.Money.Balance);
-
-        // Every mission handed out, then finished in whatever order the bag and the purse allow.
-        List<TownMission> missions = TownMission.Read(game);
-        Assert.NotEmpty(missions);
-        foreach (TownMission mission in missions)
-        {
-            game.Converse(mission.Giver, w => w.type == Window.typeEnum.addMission && w.filePath == mission.Id, "handing out " + mission.Id);
-            Assert.Contains(game.Missions.elements, e => e.id == mission.Id);
-            game.Leave();
-        }
-
-        Assert.Equal(missions.Select(m => m.Id), game.Missions.elements.Select(e => e.id));
-        var open = new List<TownMission>(missions);
-        while (open.Count > 0)
-        {
-            TownMission? next = open.FirstOrDefault(m => m.Collected.All(need => CanObtain(game, need)));
-            Assert.True(next is not null, $"no mission can be finished now: {string.Join(", ", open.Select(m => m.Id))} with {game.Money.Balance} coins");
-            foreach (Window need in next.Collected)
+            run.Chat(plan.Giver);
+            game.Converse(plan.Giver, w => w.type == Window.typeEnum.addMission && w.filePath == plan.Id, "handing out " + plan.Id);
+            Assert.Contains(game.Missions.elements, e => e.id == plan.Id);
+            foreach ((string kind, string[] args) in plan.Steps)
             {
-                Obtain(game, need);
+                run.Do(plan, kind, args);
             }
 
-            int coins = game.Money.Balance;
-            game.Converse(next.Finisher, w => w.type == Window.typeEnum.removeMission && w.filePath == next.Id, "finishing " + next.Id);
-            Assert.DoesNotContain(game.Missions.elements, e => e.id == next.Id);
-            game.Leave();
-            open.Remove(next);
+            run.Done();
+            Assert.DoesNotContain(game.Missions.elements, e => e.id == plan.Id);
             Assert.Empty(game.TakeProblems());
         }
 
         Assert.Empty(game.Missions.elements);
-        return missions;
+        return plans;
     }
 
     // Bought, crafted, dressed and read: the grocery's bread and cheese made into a sandwich, a hat
@@ -694,76 +704,6 @@ public sealed class PlaythroughTests
         Assert.False(game.Shown(ReadingPanelsBuilder.NoteViewName));
         game.ThroughDoor("Library_Exit");
         Assert.Empty(game.TakeProblems());
-    }
-
-    private static bool CanObtain(PlayedGame game, Window need)
-    {
-        if (Conversations.Passes(game, need))
-        {
-            return true;
-        }
-
-        if (need.selectedMissionIndex == Window.CoinsMission)
-        {
-            return false;
-        }
-
-        int missing = need.inventoryItemsCount - game.Carried(need.inventoryItemID);
-        return Giver(game, need.inventoryItemID) is not null
-            || (need.inventoryItemID == Coal && game.Carried(Pickaxe) > 0)
-            || game.LyingAbout(need.inventoryItemID) is not null
-            || (game.Seller(need.inventoryItemID) is { } seller && seller.Offer.value * ((missing + seller.Offer.itemCount - 1) / seller.Offer.itemCount) <= game.Money.Balance);
-    }
-
-    /// <summary>Gets what a collection window takes, as a player would: from a townsperson who gives it, the mine, a shop.</summary>
-    private static void Obtain(PlayedGame game, Window need)
-    {
-        if (Conversations.Passes(game, need))
-        {
-            return;
-        }
-
-        int item = need.inventoryItemID;
-        int missing = need.inventoryItemsCount - game.Carried(item);
-        if (Giver(game, item) is { } giver)
-        {
-            game.Converse(giver, w => w.type == Window.typeEnum.reward && w.selectedMissionIndex == Window.InventoryMission && w.inventoryItemID == item, "being given item " + item);
-            game.Leave();
-        }
-        else if (item == Coal && game.Carried(Pickaxe) > 0)
-        {
-            game.Mine(need.inventoryItemsCount);
-        }
-        else if (game.LyingAbout(item) is not null)
-        {
-            while (!Conversations.Passes(game, need) && game.LyingAbout(item) is { } next)
-            {
-                game.GoTo(next);
-            }
-        }
-        else
-        {
-            game.Buy(item, missing);
-        }
-
-        Assert.True(Conversations.Passes(game, need), $"still short of item {item}: {game.Carried(item)} of {need.inventoryItemsCount}");
-    }
-
-    /// <summary>A townsperson whose conversation, as it stands now, gives the item (not as a mission's pay, which the mission gives).</summary>
-    private static string? Giver(PlayedGame game, int item)
-    {
-        foreach (DialogueOpener opener in game.All<DialogueOpener>())
-        {
-            string? text = game.Engine.Assets.LoadText(opener.fileName);
-            if (text is not null && DialogueFile.TryParse(text, opener.fileName, out DialogueGraph graph, out _)
-                && graph.Windows.Any(w => w.type == Window.typeEnum.reward && w.selectedMissionIndex == Window.InventoryMission && w.inventoryItemID == item)
-                && !graph.Windows.Any(w => w.type == Window.typeEnum.addMission))
-            {
-                return opener.GameObject.Name[..^"_Dialogue".Length];
-            }
-        }
-
-        return null;
     }
 
     private static Rondavia.Platform.Storage.PreferenceStore SavedPrefs(PlayedGame game) => new(game.Paths.ConfigFolder);

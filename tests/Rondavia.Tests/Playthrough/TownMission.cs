@@ -4,20 +4,20 @@ using Rondavia.Platform.Assets;
 namespace Rondavia.Tests.Playthrough;
 
 /// <summary>
-/// A mission as the dialogue assets write it: who hands it out (the window that adds it), who takes it
-/// back (the window that removes it), and what the taker collects on the way there (items or coins).
+/// A mission as the dialogue assets write it: who hands it out (the window that adds it) and who takes
+/// it back (the window that removes it).
 /// </summary>
-internal sealed record TownMission(string Id, string Name, string Giver, string Finisher, string FinisherAsset, List<Window> Collected)
+internal sealed record TownMission(string Id, string Name, string Giver, string Finisher)
 {
     /// <summary>Every mission that the townspeople's conversations can still hand out, from the assets each of them speaks now and switches to later.</summary>
     public static List<TownMission> Read(PlayedGame game)
     {
         var added = new List<(string Id, string Name, string Person)>();
-        var removed = new Dictionary<string, (string Person, string Asset, List<Window> Collected)>(StringComparer.Ordinal);
+        var removed = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (DialogueOpener opener in game.All<DialogueOpener>())
         {
             string person = opener.GameObject.Name[..^"_Dialogue".Length];
-            foreach ((string asset, DialogueGraph graph) in Assets(game.Engine.Assets, opener.fileName))
+            foreach ((_, DialogueGraph graph) in Assets(game.Engine.Assets, opener.fileName))
             {
                 foreach (Window w in graph.Windows)
                 {
@@ -27,7 +27,7 @@ internal sealed record TownMission(string Id, string Name, string Giver, string 
                     }
                     else if (w.type == Window.typeEnum.removeMission)
                     {
-                        removed[w.filePath] = (person, asset, graph.Windows.Where(c => c.type == Window.typeEnum.collect).ToList());
+                        removed[w.filePath] = person;
                     }
                 }
             }
@@ -36,8 +36,8 @@ internal sealed record TownMission(string Id, string Name, string Giver, string 
         var missions = new List<TownMission>();
         foreach ((string id, string name, string giver) in added)
         {
-            Assert.True(removed.TryGetValue(id, out var taker), $"mission {id} is handed out by {giver} but no conversation ever takes it back");
-            missions.Add(new TownMission(id, name, giver, taker.Person, taker.Asset, taker.Collected));
+            Assert.True(removed.TryGetValue(id, out string? taker), $"mission {id} is handed out by {giver} but no conversation ever takes it back");
+            missions.Add(new TownMission(id, name, giver, taker));
         }
 
         return missions;
