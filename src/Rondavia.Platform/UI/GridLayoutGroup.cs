@@ -72,7 +72,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         int n = GatherChildren().Count;
         int columns = _constraint == GridConstraint.Flexible && axis == 0
             ? Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(n)))
-            : ColumnCount(n, Rect.Rect.Width);
+            : ColumnCount(n, Rect.LayoutSize.X);
         if (axis == 0)
         {
             int used = Math.Max(1, Math.Min(columns, Math.Max(n, 1)));
@@ -92,7 +92,7 @@ public sealed class GridLayoutGroup : LayoutGroup
             return;
         }
 
-        int columns = ColumnCount(n, Rect.Rect.Width);
+        int columns = ColumnCount(n, Rect.LayoutSize.X);
         int rows = (n + columns - 1) / columns;
         float cell = axis == 0 ? _cellSize.X : _cellSize.Y;
         float gap = axis == 0 ? _spacing.X : _spacing.Y;

@@ -81,7 +81,7 @@ public abstract class LayoutGroup : Component, ILayoutElement
 
     protected static float TotalPadding(UiPadding padding, int axis) => axis == 0 ? padding.Horizontal : padding.Vertical;
 
-    protected static float SizeOf(RectTransform rect, int axis) => axis == 0 ? rect.Rect.Width : rect.Rect.Height;
+    protected static float SizeOf(RectTransform rect, int axis) => axis == 0 ? rect.LayoutSize.X : rect.LayoutSize.Y;
 
     protected abstract float CalculatePreferred(int axis);
 

@@ -107,6 +107,26 @@ public sealed class RectTransform : Component
 
     public Vector2 Size => Rect.Size;
 
+    /// <summary>
+    /// The size as laid out, before any scale of this widget or its parents. Layouts and sizing work in
+    /// these units: measuring the drawn <see cref="Rect"/> of a panel that is popping open would write
+    /// its shrunken size back as the real one, and the widgets would shrink a little more each frame.
+    /// </summary>
+    public Vector2 LayoutSize
+    {
+        get
+        {
+            if (GameObject.GetComponent<Canvas>() is not null)
+            {
+                return ReferenceRect.Size;
+            }
+
+            RectTransform? parent = ParentRect;
+            Vector2 span = parent is null ? ReferenceRect.Size : parent.LayoutSize;
+            return (span * (_anchorMax - _anchorMin)) + _sizeDelta;
+        }
+    }
+
     /// <summary>The scale of this widget and its parents, as drawn; (1, 1) unless something is scaled.</summary>
     public Vector2 VisualScale { get; private set; } = Vector2.One;
 
@@ -219,7 +239,7 @@ public sealed class RectTransform : Component
         }
 
         RectTransform? parent = ParentRect;
-        return parent is null ? ReferenceRect.Size : parent.Rect.Size;
+        return parent is null ? ReferenceRect.Size : parent.LayoutSize;
     }
 
     private UiRect Compute()

@@ -116,4 +116,42 @@ public class RectLayoutTests
         ui.Host.Step();
         Assert.Equal(new UiRect(0f, 370f, 300f, 30f), b.Rect);
     }
+
+    [Fact]
+    public void ALayoutInsideAPanelPoppingOpenKeepsItsChildrensSizes()
+    {
+        RectTransform panel = null!, entry = null!, cell = null!, next = null!;
+        using var ui = new UiFixture(canvas =>
+        {
+            panel = UiFactory.CreateRect(canvas.GameObject, "panel", UiFactory.Center, Vector2.Zero, new Vector2(800f, 600f));
+            RectTransform list = UiFactory.CreateRect(panel.GameObject, "list", UiFactory.TopLeft, Vector2.Zero, new Vector2(400f, 500f));
+            VerticalLayoutGroup v = list.GameObject.AddComponent<VerticalLayoutGroup>();
+            v.ChildControlWidth = false;
+            v.ChildForceExpandWidth = false;
+            entry = UiFactory.CreateRect(list.GameObject, "entry", UiFactory.Top, Vector2.Zero, new Vector2(400f, 92f));
+            RectTransform grid = UiFactory.CreateRect(panel.GameObject, "grid", UiFactory.TopRight, Vector2.Zero, new Vector2(380f, 400f));
+            grid.GameObject.AddComponent<GridLayoutGroup>().CellSize = new Vector2(190f, 200f);
+            cell = UiFactory.CreateRect(grid.GameObject, "cell", UiFactory.Center, Vector2.Zero, Vector2.One);
+            next = UiFactory.CreateRect(grid.GameObject, "next", UiFactory.Center, Vector2.Zero, Vector2.One);
+        });
+
+        // Laid out over several frames at a small scale, as while the panel grows open.
+        for (int i = 0; i < 5; i++)
+        {
+            panel.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+            LayoutRebuilder.MarkLayoutForRebuild(panel);
+            ui.Host.Step();
+        }
+
+        Assert.Equal(240f, entry.Rect.Width, 3);
+        Assert.Equal(55.2f, entry.Rect.Height, 3);
+        panel.Transform.LocalScale = Vector3.One;
+        ui.Host.Step();
+        Assert.Equal(new Vector2(400f, 92f), entry.Rect.Size);
+        Assert.Equal(new Vector2(400f, 92f), entry.LayoutSize);
+
+        // Both cells still share one row of the grid.
+        Assert.Equal(new Vector2(190f, 200f), cell.Rect.Size);
+        Assert.Equal(cell.Rect.Y, next.Rect.Y);
+    }
 }
