@@ -182,6 +182,13 @@ public static class Program
         // Opening the window is the slowest step of a start and needs this thread, so the game is set up
         // on a worker meanwhile: folders, settings, the engine, the art known from earlier runs and the
         // first scene's objects. The window's first frame then only has the scene's pictures to draw.
+        // A first start (no list of what earlier runs drew) will rasterise its art: the SVG library's
+        // one-time set-up is paid on a worker from here on.
+        if (SpriteDiskCache.DefaultFolder() is not { } cacheFolder || !SpriteDiskCache.HasRequestList(cacheFolder))
+        {
+            Task.Run(AssetLoader.WarmUpRasteriser);
+        }
+
         using var window = new WindowHost(hostOptions);
         Task<WindowGame?> setUp = Task.Run(() => SetUp(line, hostOptions));
         string? windowProblem = null;

@@ -414,6 +414,23 @@ public sealed class AssetLoader
         return null;
     }
 
+    /// <summary>
+    /// Sets the SVG library up by rasterising a small picture with the kinds of shapes the art uses (paths,
+    /// gradients, strokes, transforms). Its first picture costs far more than later ones, so a first start
+    /// pays that on a worker while it does other things, before the art is asked for.
+    /// </summary>
+    public static void WarmUpRasteriser()
+    {
+        const string Picture =
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"16\" height=\"16\" viewBox=\"0 0 16 16\">" +
+            "<defs><radialGradient id=\"r\" cx=\"0.4\" cy=\"0.4\" r=\"0.6\"><stop offset=\"0\" stop-color=\"#ffffff\"/><stop offset=\"1\" stop-color=\"#e07020\" stop-opacity=\"0.8\"/></radialGradient>" +
+            "<linearGradient id=\"l\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"#80c0ff\"/><stop offset=\"1\" stop-color=\"#2050a0\"/></linearGradient></defs>" +
+            "<rect x=\"1\" y=\"1\" width=\"14\" height=\"14\" rx=\"3\" fill=\"url(#l)\" stroke=\"#2b2133\" stroke-width=\"1\"/>" +
+            "<g transform=\"translate(8 8) rotate(15)\" opacity=\"0.9\"><circle r=\"5\" fill=\"url(#r)\"/><path d=\"M-3 1 Q0 4 3 1\" fill=\"none\" stroke=\"#2b2133\" stroke-linecap=\"round\"/></g>" +
+            "<ellipse cx=\"8\" cy=\"14\" rx=\"5\" ry=\"1\" fill=\"#000\" fill-opacity=\"0.2\"/></svg>";
+        RasteriseSvgPixels(Encoding.UTF8.GetBytes(Picture), "warm-up", 1f, out _, out _);
+    }
+
     /// <summary>Rasterises SVG text at its declared width and height times <paramref name="scale"/>.</summary>
     internal static Sprite? RasteriseSvg(byte[] svgBytes, string name, float scale, Vector2? pivot, Vector4 border)
     {

@@ -273,6 +273,9 @@ public sealed class SpriteDiskCache
         }
     }
 
+    /// <summary>Whether the cache in <paramref name="folder"/> has a list of what earlier runs drew (no first start).</summary>
+    public static bool HasRequestList(string folder) => File.Exists(Path.Combine(folder, RequestListName));
+
     /// <summary>
     /// The sprites (asset path and scale) that earlier runs asked for, which the next start loads ahead
     /// while its loading screen shows; empty when there is no list or it cannot be read.
