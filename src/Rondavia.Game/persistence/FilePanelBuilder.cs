@@ -34,7 +34,12 @@ public static class FilePanelBuilder
     /// <summary>The backdrop under a panel: the menu stays in view, dimmed, and never reads through the panel.</summary>
     public static readonly Color Dim = new(0.05f, 0.06f, 0.12f, 0.6f);
 
-    private const float RowHeight = 72f;
+    private const float RowHeight = 84f;
+
+    // The button art at half size, nine-sliced: its rounded ends (28 units) fit a row's height instead of
+    // being squashed into it, and a long row stretches only its straight middle.
+    private const float RowSpriteScale = 0.5f;
+    private static readonly Vector4 RowBorder = new(56f, 56f, 56f, 56f);
 
     /// <summary>Adds the export and import panels under <paramref name="canvas"/>; returns the hidden chooser to show.</summary>
     public static SceneObject Build(Scene scene, SceneObject canvas)
@@ -46,6 +51,7 @@ public static class FilePanelBuilder
         Sprite? buttonSprite = assets.LoadSprite(SpriteCatalog.Button);
         Sprite? folderIcon = assets.LoadSprite(SpriteCatalog.Folder);
         Sprite? fileIcon = assets.LoadSprite(SpriteCatalog.File);
+        Sprite? rowSprite = assets.LoadSprite(SpriteCatalog.Button, RowSpriteScale, border: RowBorder);
 
         RectTransform root = UiFactory.CreateStretched(canvas, RootName);
         DataExportAndImport data = root.GameObject.AddComponent<DataExportAndImport>();
@@ -108,7 +114,7 @@ public static class FilePanelBuilder
         panel.selectButton = select;
         panel.fileElementsParent = list.Content!.GameObject;
         panel.filePanelObject = browserObject;
-        panel.fileElementObject = new Template(RowName, (s, parent) => BuildRow(s, parent, buttonSprite, fileIcon));
+        panel.fileElementObject = new Template(RowName, (s, parent) => BuildRow(s, parent, rowSprite, fileIcon));
         panel.filesTypes = [new FilesType(string.Empty, folderIcon)];
         data.filePanel = panel;
 
@@ -135,10 +141,10 @@ public static class FilePanelBuilder
         Button button = row.AddComponent<Button>();
         button.TargetGraphic = back;
 
-        Image icon = UiFactory.CreateImage(row, "Icon", fileIcon, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(56f, 56f));
+        Image icon = UiFactory.CreateImage(row, "Icon", fileIcon, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(56f, 56f));
         icon.RaycastTarget = false;
         Text name = UiFactory.CreateText(row, "Name", string.Empty, 34f, UiFactory.Center, Vector2.Zero, new Vector2(1100f, RowHeight), TextAnchor.MiddleLeft);
-        name.RectTransform.Stretch(100f, 0f, 24f, 0f);
+        name.RectTransform.Stretch(112f, 0f, 36f, 0f);
         name.RaycastTarget = false;
         name.Wrap = false;
 
