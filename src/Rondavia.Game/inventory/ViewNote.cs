@@ -1,5 +1,6 @@
 using System.Collections;
 using Rondavia.Game.Inventory;
+using Rondavia.Game.Player;
 using Rondavia.Platform;
 using Rondavia.Platform.Animation;
 using Rondavia.Platform.Drawing;
@@ -58,7 +59,7 @@ public sealed class ViewNote : Component
         ArgumentNullException.ThrowIfNull(zone);
         KeepAuthoredSizes();
         _source = zone;
-        SetText(text, body, _textSize, zone);
+        SetText(text, KeyNames.Fill(body, Engine.Bindings), _textSize, zone);
         SetText(title, heading, _titleSize, zone);
         SetText(date, dateLine, _dateSize, zone);
         Open();

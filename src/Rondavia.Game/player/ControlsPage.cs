@@ -72,23 +72,8 @@ public sealed class ControlsPage : Component
         Say(string.Empty);
     }
 
-    /// <summary>A key's name as printed on keyboards.</summary>
-    public static string KeyName(Key key)
-    {
-        string name = key.ToString();
-        var spaced = new System.Text.StringBuilder(name.Length + 4);
-        for (int i = 0; i < name.Length; i++)
-        {
-            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1]))
-            {
-                spaced.Append(' ');
-            }
-
-            spaced.Append(name[i]);
-        }
-
-        return spaced.ToString();
-    }
+    /// <summary>A key's name as printed on keyboards, in the current language.</summary>
+    public static string KeyName(Key key) => KeyNames.Of(key);
 
     protected override void OnEnable()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rondavia.Game.Art;
 using Rondavia.Game.Inventory;
+using Rondavia.Game.Player;
 using Rondavia.Game.Translation;
 using Rondavia.Platform;
 using Rondavia.Platform.Animation;
@@ -219,6 +220,8 @@ public static class InventoryPanelBuilder
         Text hint = UiFactory.CreateText(bag.GameObject, "KeyHint", "I", 30f, UiFactory.BottomRight, new Vector2(-2f, 0f), new Vector2(40f, 40f), TextAnchor.MiddleCenter, new Color(1f, 0.97f, 0.9f));
         hint.FontStyle = FontStyle.Bold;
         hint.RaycastTarget = false;
+        hint.Wrap = false;
+        hint.GameObject.AddComponent<KeyHintText>().text = SimpleTranslationSystem.TStringItem.Of("{inventory}", "{inventory}");
 
         root.SetActive(false);
         return inventory;

@@ -5,6 +5,7 @@ using Rondavia.Game.Translation;
 using Rondavia.Platform;
 using Rondavia.Platform.Drawing;
 using Rondavia.Platform.UI;
+using SimpleTranslationSystem;
 
 namespace Rondavia.Game.Scenes;
 
@@ -91,6 +92,8 @@ public sealed class TownHud
         Text keyHint = UiFactory.CreateText(action.GameObject, "KeyHint", "E", 34f, UiFactory.TopRight, new Vector2(-6f, -4f), new Vector2(48f, 48f), TextAnchor.MiddleCenter, Cream);
         keyHint.FontStyle = FontStyle.Bold;
         keyHint.RaycastTarget = false;
+        keyHint.Wrap = false;
+        keyHint.GameObject.AddComponent<KeyHintText>().text = TStringItem.Of("{act}", "{act}");
         action.GameObject.SetActive(false);
 
         RectTransform promptRect = UiFactory.CreateRect(root, "PromptText", UiFactory.Top, new Vector2(0f, -180f), new Vector2(1000f, 76f));
@@ -130,7 +133,16 @@ public sealed class TownHud
         Image panel = UiFactory.CreateImage(shade.GameObject, "Panel", assets.LoadSprite(SpriteCatalog.Panel), UiFactory.Center, Vector2.Zero, new Vector2(1000f, height));
         Text heading = TranslatorSetup.CreateText(panel.GameObject, "Title", titleEnglish, titleRussian, 56f, UiFactory.Top, new Vector2(0f, -50f), new Vector2(860f, 80f));
         heading.FontStyle = FontStyle.Bold;
-        TranslatorSetup.CreateText(panel.GameObject, "Body", bodyEnglish, bodyRussian, 38f, UiFactory.Top, new Vector2(0f, -150f), new Vector2(860f, height - 220f), TextAnchor.UpperLeft);
+        if (bodyEnglish.Contains('{', StringComparison.Ordinal))
+        {
+            // A text that names keys ("{jump}") follows the Controls page.
+            Text body = UiFactory.CreateText(panel.GameObject, "Body", string.Empty, 38f, UiFactory.Top, new Vector2(0f, -150f), new Vector2(860f, height - 220f), TextAnchor.UpperLeft);
+            body.GameObject.AddComponent<KeyHintText>().text = TStringItem.Of(bodyEnglish, bodyRussian);
+        }
+        else
+        {
+            TranslatorSetup.CreateText(panel.GameObject, "Body", bodyEnglish, bodyRussian, 38f, UiFactory.Top, new Vector2(0f, -150f), new Vector2(860f, height - 220f), TextAnchor.UpperLeft);
+        }
 
         Button actionButton = ActionButton;
         Text promptText = PromptText;

@@ -144,8 +144,8 @@ public static class TownPickups
         Note(scene, hud, viewer, NoteIds + 6, Spot(slots, "WardrobeSlot_PlayerHouse", new Vector2(0f, TownHouses.RoomFloor + 0.6f)) + new Vector2(1.4f, 0.8f), true,
             ("Welcome home", "Добро пожаловать домой"),
             ("On the kitchen table", "На кухонном столе"),
-            ("Your bag opens with I or Tab.\nDrag things onto each other to stack them, and try the Craft button: iron ore over coal makes an ingot.\n\nSleep well!",
-             "Сумка открывается клавишей I или Tab.\nПеретаскивайте вещи друг на друга, чтобы сложить их, и загляните в «Ремесло»: руда над углём даёт слиток.\n\nСпокойной ночи!"), 0);
+            ("Your bag opens with {inventory} or Tab.\nDrag things onto each other to stack them, and try the Craft button: iron ore over coal makes an ingot.\n\nSleep well!",
+             "Сумка открывается клавишей {inventory} или Tab.\nПеретаскивайте вещи друг на друга, чтобы сложить их, и загляните в «Ремесло»: руда над углём даёт слиток.\n\nСпокойной ночи!"), 0);
     }
 
     private static void Note(Scene scene, TownHud hud, ViewNote viewer, int objectId, Vector2 at, bool indoors, (string En, string Ru) title, (string En, string Ru) date, (string En, string Ru) text, int fontSize, string font = BookFonts.Sans)

@@ -183,8 +183,8 @@ public static class TownScene
             "NoticePanel",
             "Town notices",
             "Объявления города",
-            "Welcome to Rondavia!\n\nFirst, find Pim the student by the fountain: walk up to him and press E (or the hand button) to talk.\n\nThe town has put 50$ of welcome cash on your account. The bank at the end of shop street changes it into coins for the shops.\n\nFlags remember where you have been. Mind the river and the spikes!\n\nI: your bag    P: your phone\nJ: your missions    Esc: pause\nA / D: walk    Space: jump",
-            "Добро пожаловать в Рондавию!\n\nДля начала найдите студента Пима у фонтана: подойдите к нему и нажмите E (или кнопку с рукой), чтобы поговорить.\n\nГород положил на ваш счёт 50$ приветственных наличных. Банк в конце торговой улицы обменяет их на монеты для магазинов.\n\nФлажки запоминают, где вы побывали. Осторожно: река и шипы!\n\nI — сумка    P — телефон\nJ — задания    Esc — пауза\nA / D — ходьба    пробел — прыжок",
+            "Welcome to Rondavia!\n\nFirst, find Pim the student by the fountain: walk up to him and press {act} (or the hand button) to talk.\n\nThe town has put 50$ of welcome cash on your account. The bank at the end of shop street changes it into coins for the shops.\n\nFlags remember where you have been. Mind the river and the spikes!\n\n{inventory}: your bag    P: your phone\nJ: your missions    Esc: pause\n{left} / {right}: walk    {jump}: jump",
+            "Добро пожаловать в Рондавию!\n\nДля начала найдите студента Пима у фонтана: подойдите к нему и нажмите {act} (или кнопку с рукой), чтобы поговорить.\n\nГород положил на ваш счёт 50$ приветственных наличных. Банк в конце торговой улицы обменяет их на монеты для магазинов.\n\nФлажки запоминают, где вы побывали. Осторожно: река и шипы!\n\n{inventory} — сумка    P — телефон\nJ — задания    Esc — пауза\n{left} / {right} — ходьба    {jump} — прыжок",
             height: 960f);
         GameObjectActivateOnTrigger zone = SceneKit.Zone(scene, "NoticeBoard_Zone", new Vector2(10.9f, 1f), new Vector2(1.6f, 2f), board).GameObject.AddComponent<GameObjectActivateOnTrigger>();
         zone.objectToActivate = panel;

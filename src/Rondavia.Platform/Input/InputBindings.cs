@@ -25,6 +25,9 @@ public sealed class InputBindings
 
     public IReadOnlyList<InputAction> Actions => _actions;
 
+    /// <summary>Changes whenever a key is bound, reset or defined, so a hint that names keys knows to write itself again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Adds an action (again: replaces it) and reads its stored key; a stored key that is unknown or taken falls back to the default.</summary>
     public InputAction Define(InputAction action)
     {
@@ -51,6 +54,7 @@ public sealed class InputBindings
         }
 
         _keys[action.Id] = key;
+        Version++;
         return action;
     }
 
@@ -79,6 +83,7 @@ public sealed class InputBindings
 
         _keys[id] = key;
         Prefs?.SetInt(PrefPrefix + id, (int)key);
+        Version++;
         return true;
     }
 
@@ -90,6 +95,8 @@ public sealed class InputBindings
             _keys[action.Id] = action.DefaultKey;
             Prefs?.DeleteKey(PrefPrefix + action.Id);
         }
+
+        Version++;
     }
 
     public bool IsHeld(InputAction action)

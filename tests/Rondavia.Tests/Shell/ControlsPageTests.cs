@@ -42,7 +42,7 @@ public sealed class ControlsPageTests
         game.Host.Tap(Key.Up);
         Assert.Equal(Key.Up, bindings.KeyOf(GameControls.Jump.Id));
         Assert.Equal((int)Key.Up, game.Prefs.GetInt(InputBindings.PrefPrefix + GameControls.Jump.Id));
-        Assert.Equal("Up", game.Engine.FindObject(jumpKey)!.GetComponentInChildren<Text>()!.Content);
+        Assert.Equal("Up arrow", game.Engine.FindObject(jumpKey)!.GetComponentInChildren<Text>()!.Content);
 
         Assert.True(game.Host.ClickWidget(ControlsPageBuilder.ResetName));
         Assert.Equal(Key.Space, bindings.KeyOf(GameControls.Jump.Id));
