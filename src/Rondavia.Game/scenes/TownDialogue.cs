@@ -30,7 +30,8 @@ public sealed class TownDialogue
     public const string MissionName = "Mission";
 
     private const float AnswerHeight = 66f;
-    private const float MissionHeight = 176f;
+    // Room for a heading and five lines of what to do.
+    private const float MissionHeight = 236f;
 
     private static readonly Color Ink = new(0.17f, 0.13f, 0.2f);
     private static readonly Color LogBacking = new(1f, 0.98f, 0.93f);
@@ -211,7 +212,7 @@ public sealed class TownDialogue
         // The heading widget is the one called info; the text under it is called name.
         element.info = UiFactory.CreateText(obj, "Info", string.Empty, 36f, UiFactory.TopLeft, new Vector2(28f, -14f), new Vector2(560f, 50f), TextAnchor.MiddleLeft, Ink);
         element.info.FontStyle = FontStyle.Bold;
-        element.name = UiFactory.CreateText(obj, "Name", string.Empty, 28f, UiFactory.TopLeft, new Vector2(28f, -64f), new Vector2(580f, 104f), TextAnchor.UpperLeft, Ink);
+        element.name = UiFactory.CreateText(obj, "Name", string.Empty, 28f, UiFactory.TopLeft, new Vector2(28f, -64f), new Vector2(580f, 164f), TextAnchor.UpperLeft, Ink);
         element.info.RaycastTarget = false;
         element.name.RaycastTarget = false;
         return obj;

@@ -46,8 +46,9 @@ public static class TownPeople
         new("Banker", "Bank", 0, 8, [41.5f, 44f, 46.5f, 7f], SpriteCatalog.HatBanker),
         new("Librarian", "Library", 0, 8, [-20f, -17f, -14f, -11f], SpriteCatalog.HatLibrarian),
         new("Miner", "SailorHouse", 1, 6, [-29.5f, -27f, -23f, -21f], SpriteCatalog.HatMiner),
-        // Pim is up before anyone else and revises by the fountain, where a newcomer meets him first.
-        new("Student", "StudentHouse", 0, 5, [2.5f, 5.5f, 8f, 10f], SpriteCatalog.HatStudent),
+        // Pim is up before anyone else and revises by the fountain, where a newcomer meets him first
+        // (clear of the note by the fountain and the notice board, whose zones would take his button).
+        new("Student", "StudentHouse", 0, 5, [3f, 5f, 6.8f], SpriteCatalog.HatStudent),
         new("Sailor", "SailorHouse", 0, 7, [-28f, -24f, 3f, 7f, 12f], SpriteCatalog.HatSailor),
     ];
 
