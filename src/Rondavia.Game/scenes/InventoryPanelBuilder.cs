@@ -217,9 +217,7 @@ public static class InventoryPanelBuilder
 
         // The bag on the HUD, under the pause button.
         Button bag = UiFactory.CreateButton(hud.Canvas.GameObject, BagButtonName, assets.LoadSprite(InventoryArt.Bag), null, UiFactory.TopRight, new Vector2(-30f, -160f), new Vector2(110f, 110f), open.SeetShowInventory);
-        Text hint = UiFactory.CreateText(bag.GameObject, "KeyHint", "I", 30f, UiFactory.BottomRight, new Vector2(-2f, 0f), new Vector2(40f, 40f), TextAnchor.MiddleCenter, new Color(1f, 0.97f, 0.9f));
-        hint.FontStyle = FontStyle.Bold;
-        hint.RaycastTarget = false;
+        Text hint = SceneKit.KeyHint(bag.GameObject, "I", UiFactory.BottomRight, new Vector2(6f, -6f), 44f);
         hint.Wrap = false;
         hint.GameObject.AddComponent<KeyHintText>().text = SimpleTranslationSystem.TStringItem.Of("{inventory}", "{inventory}");
 

@@ -57,9 +57,7 @@ public static class PlayerWeapons
         Image icon = UiFactory.CreateImage(button.GameObject, WeaponIconName, null, UiFactory.Center, Vector2.Zero, new Vector2(130f, 130f));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        Text keyHint = UiFactory.CreateText(button.GameObject, "KeyHint", "F", 34f, UiFactory.TopRight, new Vector2(-6f, -4f), new Vector2(48f, 48f), TextAnchor.MiddleCenter, Cream);
-        keyHint.FontStyle = FontStyle.Bold;
-        keyHint.RaycastTarget = false;
+        Text keyHint = SceneKit.KeyHint(button.GameObject, "F", UiFactory.TopRight, new Vector2(-10f, -10f), 54f);
         Text rounds = UiFactory.CreateText(root, RoundsName, "0", 52f, UiFactory.BottomRight, new Vector2(-262f, 300f), new Vector2(150f, 80f), TextAnchor.MiddleRight, Cream);
         rounds.FontStyle = FontStyle.Bold;
         rounds.RaycastTarget = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rondavia.Platform;
 using Rondavia.Platform.Drawing;
 using Rondavia.Platform.Physics;
+using Rondavia.Platform.UI;
 
 namespace Rondavia.Game.Scenes;
 
@@ -10,6 +11,9 @@ internal static class SceneKit
 {
     /// <summary>Sprites hang from their bottom centre, so buildings, trees and props stand on the line they are put on.</summary>
     public static readonly Vector2 BottomPivot = new(0.5f, 0f);
+
+    private static readonly Color KeyBadgeColour = new(0.2f, 0.16f, 0.24f, 0.92f);
+    private static readonly Color KeyInk = new(1f, 0.97f, 0.9f);
 
     /// <summary>A sprite at a world position (under <paramref name="parent"/> when given).</summary>
     public static SceneObject Sprite(Scene scene, string name, string path, Vector2 position, int order, SceneObject? parent = null, bool standing = false, Color? tint = null, float artScale = 1f, int layer = 0)
@@ -68,5 +72,22 @@ internal static class SceneKit
         SceneObject obj = scene.CreateObject(name, parent);
         obj.Transform.Position = new Vector3(position, 0f);
         return obj;
+    }
+
+    /// <summary>
+    /// The key that works a HUD button, in cream on a dark round badge at one of its corners, so that
+    /// the letter reads over the button's art and over the sky behind it. The letter is the button's
+    /// child "KeyHint" (the Controls page writes the key bound now into it).
+    /// </summary>
+    public static Text KeyHint(SceneObject button, string key, Vector2 anchor, Vector2 position, float size)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        Sprite? round = button.Engine.Assets.LoadSprite(Art.SpriteCatalog.ButtonRound);
+        Image badge = UiFactory.CreateImage(button, "KeyBadge", round, anchor, position, new Vector2(size, size), KeyBadgeColour);
+        badge.RaycastTarget = false;
+        Text hint = UiFactory.CreateText(button, "KeyHint", key, size * 0.62f, anchor, position, new Vector2(size, size), TextAnchor.MiddleCenter, KeyInk);
+        hint.FontStyle = FontStyle.Bold;
+        hint.RaycastTarget = false;
+        return hint;
     }
 }

@@ -187,9 +187,7 @@ public sealed class TownDialogue
         MissionListToggle t = toggle;
         UiFactory.CreateButton(p, "MissionsClose", assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-16f, -16f), new Vector2(80f, 80f), t.Close);
         Button open = UiFactory.CreateButton(root, MissionsButtonName, assets.LoadSprite(SpriteCatalog.MissionsIcon), null, UiFactory.TopRight, new Vector2(-420f, -30f), new Vector2(110f, 110f), t.Toggle);
-        Text key = UiFactory.CreateText(open.GameObject, "KeyHint", "J", 30f, UiFactory.BottomRight, new Vector2(-2f, 0f), new Vector2(40f, 40f), TextAnchor.MiddleCenter, new Color(1f, 0.97f, 0.9f));
-        key.FontStyle = FontStyle.Bold;
-        key.RaycastTarget = false;
+        Text key = SceneKit.KeyHint(open.GameObject, "J", UiFactory.BottomRight, new Vector2(6f, -6f), 44f);
 
         Missions missions = p.AddComponent<Missions>();
         missions.missionButtonsParent = list.Content!.GameObject;

@@ -89,9 +89,7 @@ public sealed class TownHud
 
         // The shared action button and prompt of the interaction zones.
         Button action = UiFactory.CreateButton(root, "ActionButton", assets.LoadSprite(SpriteCatalog.Action), null, UiFactory.BottomRight, new Vector2(-268f, 56f), new Vector2(190f, 190f));
-        Text keyHint = UiFactory.CreateText(action.GameObject, "KeyHint", "E", 34f, UiFactory.TopRight, new Vector2(-6f, -4f), new Vector2(48f, 48f), TextAnchor.MiddleCenter, Cream);
-        keyHint.FontStyle = FontStyle.Bold;
-        keyHint.RaycastTarget = false;
+        Text keyHint = SceneKit.KeyHint(action.GameObject, "E", UiFactory.TopRight, new Vector2(-10f, -10f), 54f);
         keyHint.Wrap = false;
         keyHint.GameObject.AddComponent<KeyHintText>().text = TStringItem.Of("{act}", "{act}");
         action.GameObject.SetActive(false);

@@ -117,6 +117,7 @@ public sealed class TownPhone
         phone.Toggle = toggle;
         BuildKeys(phone);
         Button phoneButton = UiFactory.CreateButton(hud.Canvas.GameObject, PhoneButtonName, ui.Sprite(PhoneSprites.PhoneButton), null, UiFactory.TopRight, new Vector2(-160f, -160f), new Vector2(110f, 110f), toggle.Toggle);
+        SceneKit.KeyHint(phoneButton.GameObject, "P", UiFactory.BottomRight, new Vector2(6f, -6f), 44f);
 
         // Under the panels, as the HUD's other buttons are: a shop's close button in that corner stays on top.
         phoneButton.Transform.SetSiblingIndex(hud.Panels.Transform.GetSiblingIndex());
