@@ -445,7 +445,7 @@ public sealed class PlaythroughTests
 
         game.CloseBag();
         Assert.True(rifle.patronsNow > loaded, "the rounds did not go into the rifle");
-        string shot = Strike(game, "Rifle", Key.F, held: false, from: 4f);
+        string shot = Strike(game, "Rifle", Key.F, held: false, from: 2.5f);
 
         // Hurt in the fights: the sandwich, from the bag.
         Assert.True(HealthControl.health < HealthControl.MaxHealth, "two fights without a scratch");
