@@ -84,6 +84,7 @@ public static class CreatorBuilder
         Heading(namePanel.GameObject, "What is your name?", "Как вас зовут?", new Vector2(0f, -90f));
         InputField field = UiFactory.CreateInputField(namePanel.GameObject, NameFieldName, buttonSprite, string.Empty, UiFactory.Center, new Vector2(0f, 30f), new Vector2(760f, 116f), 52f);
         field.CharacterLimit = 16;
+        field.TakesEarlyTyping = true;
         field.Placeholder!.GetComponent<Text>()!.Translate("Your name", "Ваше имя");
         Text hint = TranslatorSetup.CreateText(namePanel.GameObject, "Name Hint", "At least 3 letters", "Не меньше 3 букв", 34f, UiFactory.Center, new Vector2(0f, -70f), new Vector2(760f, 50f), color: new Color(0.4f, 0.33f, 0.38f));
         hint.FontStyle = FontStyle.Italic;

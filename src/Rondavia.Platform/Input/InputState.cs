@@ -12,6 +12,7 @@ public sealed class InputState
 {
     internal const int KeyCount = 512;
     internal const int MaxTyped = 64;
+    private const int RecentFrames = 20;
     internal const int PadCount = 32;
 
     private readonly bool[] _held = new bool[KeyCount];
@@ -42,6 +43,9 @@ public sealed class InputState
     private readonly int[] _rawTyped = new int[MaxTyped];
     private int _typedCount;
     private int _rawTypedCount;
+    private readonly int[] _recent = new int[MaxTyped];
+    private int _recentCount;
+    private int _recentAge;
     private float _rawScroll;
     private Vector2 _rawPointer;
     private Vector2 _rawStick;
@@ -58,6 +62,15 @@ public sealed class InputState
 
     /// <summary>The Unicode code points typed this frame (Cyrillic included; no Backspace or Enter).</summary>
     public ReadOnlySpan<int> TypedCharacters => _typed.AsSpan(0, _typedCount);
+
+    /// <summary>
+    /// Characters typed in the last few frames before this one (about a third of a second), for a text
+    /// field that takes the keyboard a moment after the player began typing into it.
+    /// </summary>
+    public ReadOnlySpan<int> RecentlyTyped => _recent.AsSpan(0, _recentCount);
+
+    /// <summary>Drops <see cref="RecentlyTyped"/>: a field took them, or is typed in already.</summary>
+    public void ForgetRecentlyTyped() => _recentCount = 0;
 
     public bool GetKey(Key key) => Valid(key) && _held[(int)key];
 
@@ -157,6 +170,22 @@ public sealed class InputState
 
     public void ReportScroll(float delta) => _rawScroll += delta;
 
+    // The frame that ends hands its characters on to the recent ones; they age out after RecentFrames quiet frames.
+    private void KeepRecent()
+    {
+        if (_typedCount > 0)
+        {
+            int n = Math.Min(_typedCount, MaxTyped - _recentCount);
+            Array.Copy(_typed, 0, _recent, _recentCount, n);
+            _recentCount += n;
+            _recentAge = 0;
+        }
+        else if (_recentCount > 0 && ++_recentAge > RecentFrames)
+        {
+            _recentCount = 0;
+        }
+    }
+
     /// <summary>Fixes this frame's input from the raw events since the last call.</summary>
     public void Latch()
     {
@@ -244,6 +273,7 @@ public sealed class InputState
         PointerPosition = _rawPointer;
         ScrollDelta = _rawScroll;
         _rawScroll = 0f;
+        KeepRecent();
         Array.Copy(_rawTyped, _typed, _rawTypedCount);
         _typedCount = _rawTypedCount;
         _rawTypedCount = 0;
@@ -303,6 +333,7 @@ public sealed class InputState
         PointerPosition = frame.PointerPosition;
         ScrollDelta = frame.Scroll;
         _rawScroll = 0f;
+        KeepRecent();
         int typed = Math.Clamp(frame.TypedCount, 0, MaxTyped);
         Array.Copy(frame.Typed, _typed, typed);
         _typedCount = typed;
@@ -312,6 +343,7 @@ public sealed class InputState
     /// <summary>Forgets every held key and button (window focus lost, scene of a test reset).</summary>
     public void ReleaseAll()
     {
+        _recentCount = 0;
         for (int k = 0; k < KeyCount; k++)
         {
             if (_rawHeld[k])

@@ -19,6 +19,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private float _repeatTimer;
     private double _blinkStart;
     private long _activatedFrame = -1;
+    private long _typedTakenFrame = -1;
     private Text? _textComponent;
     private Graphic? _placeholder;
 
@@ -56,6 +57,12 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     /// <summary>Most characters the field takes; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
+
+    /// <summary>
+    /// Taking the keyboard from code, the field starts with what was typed just before (a name screen
+    /// that opens on the click or key that showed it, while the player is already typing).
+    /// </summary>
+    public bool TakesEarlyTyping { get; set; }
 
     public InputContentType ContentType { get; set; }
 
@@ -97,6 +104,25 @@ public sealed class InputField : Selectable, IPointerClickHandler
         _activatedFrame = Engine.Time.FrameCount;
         _caret = _text.Length;
         _blinkStart = Engine.Time.UnscaledSeconds;
+        if (TakesEarlyTyping)
+        {
+            ReadOnlySpan<int> early = Engine.Input.RecentlyTyped;
+            for (int i = 0; i < early.Length; i++)
+            {
+                Insert(early[i]);
+            }
+
+            // This frame's letters too: the field may not be updated again until the next frame.
+            ReadOnlySpan<int> now = Engine.Input.TypedCharacters;
+            for (int i = 0; i < now.Length; i++)
+            {
+                Insert(now[i]);
+            }
+
+            _typedTakenFrame = Engine.Time.FrameCount;
+        }
+
+        Engine.Input.ForgetRecentlyTyped();
     }
 
     /// <summary>Takes the keyboard away and tells the end-of-edit listeners.</summary>
@@ -142,7 +168,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
 
         InputState input = Engine.Input;
-        ReadOnlySpan<int> typed = input.TypedCharacters;
+        input.ForgetRecentlyTyped();
+        ReadOnlySpan<int> typed = _typedTakenFrame == Engine.Time.FrameCount ? default : input.TypedCharacters;
         for (int i = 0; i < typed.Length; i++)
         {
             Insert(typed[i]);

@@ -71,6 +71,34 @@ public sealed class CreatorTests : IDisposable
         Assert.Equal(before[3], creator.partColors[3]);
     }
 
+    [Fact]
+    public void LettersTypedWhileTheNameScreenOpensReachTheField()
+    {
+        _game.Load(GameSetup.MainMenuScene);
+        InputField field = _game.Find(CreatorBuilder.NameFieldName).GetComponent<InputField>()!;
+        Button newGame = _game.Find(MainMenuScene.NewGameName).GetComponent<Button>()!;
+
+        // Keys pressed on the menu a second before are not a name.
+        _game.Host.Type("zz");
+        _game.Host.Step(60);
+        _game.Click(MainMenuScene.NewGameName);
+        Assert.Equal(string.Empty, field.Text);
+        _game.Click(CreatorBuilder.NameBackName);
+
+        // A quick typist: the first letters come with the press on New game, before the screen shows.
+        _game.Engine.Ui.UpdateLayout();
+        _game.Host.PointerTo(newGame.RectTransform.Rect.Center);
+        _game.Host.PointerDown();
+        _game.Host.Type("Mi");
+        _game.Host.Step();
+        _game.Host.PointerUp();
+        _game.Host.Type("r");
+        _game.Host.Step();
+        _game.Host.Type("a");
+        _game.Host.Step();
+        Assert.Equal("Mira", field.Text);
+    }
+
     [Theory]
     [InlineData("", false)]
     [InlineData("Al", false)]
