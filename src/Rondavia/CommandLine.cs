@@ -16,6 +16,8 @@ internal sealed class CommandLine
           --log-dir DIR       log file (default $XDG_STATE_HOME/Rondavia)
           --screenshot PATH   window: save the last frame as a PNG
           --smoke DIR         window: menu for N frames, then the town for N frames; DIR/menu.png and DIR/town.png
+          --tour DIR          development, window: visit every district and open every panel in both languages,
+                              keeping a picture of each in DIR, then quit
           --smoke-click       with --smoke: wait for a click on Play from outside (its window point is written
                               to DIR/play.txt) instead of starting the town itself
           --uncapped          window: no 60 FPS cap (for measuring)
@@ -39,7 +41,7 @@ internal sealed class CommandLine
     private static readonly string[] PlayOptions =
     [
         "--frames", "--scene", "--seed", "--data-dir", "--config-dir", "--steps", "--smoke", "--smoke-click",
-        "--record", "--place", "--press", "--phone-script", "--advert-wait",
+        "--record", "--place", "--press", "--phone-script", "--advert-wait", "--tour",
     ];
 
     public bool Headless { get; private set; }
@@ -61,6 +63,8 @@ internal sealed class CommandLine
     public string? SmokeDir { get; private set; }
 
     public bool SmokeClick { get; private set; }
+
+    public string? TourDir { get; private set; }
 
     public bool FixedStep { get; private set; }
 
@@ -197,6 +201,9 @@ internal sealed class CommandLine
                     break;
                 case "--smoke":
                     line.SmokeDir = Value() ?? Missing(arg, out error);
+                    break;
+                case "--tour":
+                    line.TourDir = Value() ?? Missing(arg, out error);
                     break;
                 case "--steps":
                     line.Steps = Value() ?? Missing(arg, out error);

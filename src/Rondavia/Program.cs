@@ -124,9 +124,9 @@ public static class Program
 
     private static int RunHeadless(CommandLine line, EngineOptions options)
     {
-        if (line.Screenshot is not null || line.SmokeDir is not null)
+        if (line.Screenshot is not null || line.SmokeDir is not null || line.TourDir is not null)
         {
-            Log.Warning("--screenshot and --smoke need the window; ignored with --headless.");
+            Log.Warning("--screenshot, --smoke and --tour need the window; ignored with --headless.");
         }
 
         using var host = new HeadlessHost(options);
@@ -170,13 +170,22 @@ public static class Program
     private static int RunWindow(CommandLine line)
     {
         bool smoke = line.SmokeDir is not null;
+        // --dev is taken in on the set-up worker, so it is read from the command line here.
+        bool tour = line.TourDir is not null && (line.Dev || DevelopmentBuild.IsDevelopment);
+        if (line.TourDir is not null && !tour)
+        {
+            Log.Warning("--tour works in development builds only (or with --dev)");
+        }
+
         int frames = line.Frames ?? (smoke ? DefaultSmokeFrames : 0);
         var hostOptions = new WindowHostOptions
         {
             Uncapped = line.Uncapped,
-            FixedFrameTime = line.FixedStep ? 1f / 60f : null,
-            MaxFrames = smoke ? 0 : frames,
-            FinalCapturePath = smoke ? null : line.Screenshot,
+
+            // The tour's pictures are the same each run: every frame is one sixtieth of a second of play.
+            FixedFrameTime = line.FixedStep || tour ? 1f / 60f : null,
+            MaxFrames = smoke || tour ? 0 : frames,
+            FinalCapturePath = smoke || tour ? null : line.Screenshot,
         };
 
         // Opening the window is the slowest step of a start and needs this thread, so the game is set up
@@ -304,6 +313,13 @@ public static class Program
             window.FrameDrawn += run.OnFrameDrawn;
         }
 
+        TourRun? tourRun = null;
+        if (line.TourDir is not null && engine.IsDevelopmentBuild)
+        {
+            tourRun = new TourRun(engine, line.TourDir!, TourPlan.Steps());
+            window.FrameDrawn += tourRun.OnFrameDrawn;
+        }
+
         if (line.Steps is not null && engine.IsDevelopmentBuild)
         {
             window.FrameDrawn += new ScriptedSteps(engine, line.Steps).OnFrameDrawn;
@@ -365,6 +381,11 @@ public static class Program
         }
 
         if (run is not null && !run.Check())
+        {
+            return 3;
+        }
+
+        if (tourRun is not null && !tourRun.Check())
         {
             return 3;
         }
