@@ -192,7 +192,7 @@ public sealed class TownTrade
     {
         Text heading = TranslatorSetup.CreateText(panel, name + "Heading", english, russian, 42f, UiFactory.Top, new Vector2(x, -130f), new Vector2(760f, 60f), TextAnchor.MiddleCenter, Ink);
         heading.FontStyle = FontStyle.Bold;
-        ScrollRect list = UiFactory.CreateScrollView(panel, name, null, UiFactory.Top, new Vector2(x, -200f), new Vector2(800f, 720f), 10f);
+        ScrollRect list = UiFactory.CreateScrollView(panel, name, null, UiFactory.Top, new Vector2(x, -200f), new Vector2(800f, 680f), 10f);
         return list.Content!.GameObject;
     }
 
@@ -211,9 +211,9 @@ public sealed class TownTrade
         menu.image.RaycastTarget = false;
         menu.image.PreserveAspect = true;
         menu.nameText = UiFactory.CreateText(row, "Name", string.Empty, 32f, MiddleLeft, new Vector2(124f, 0f), new Vector2(390f, 90f), TextAnchor.MiddleLeft, Ink);
-        menu.valueText = UiFactory.CreateText(row, "Price", string.Empty, 36f, MiddleRight, new Vector2(-170f, 0f), new Vector2(120f, 80f), TextAnchor.MiddleRight, Ink);
+        menu.valueText = UiFactory.CreateText(row, "Price", string.Empty, 36f, MiddleRight, new Vector2(-190f, 0f), new Vector2(120f, 80f), TextAnchor.MiddleRight, Ink);
         menu.valueText.FontStyle = FontStyle.Bold;
-        menu.buttonText = UiFactory.CreateText(row, "Label", string.Empty, 34f, MiddleRight, new Vector2(-28f, 0f), new Vector2(130f, 80f), TextAnchor.MiddleCenter, new Color(0.55f, 0.28f, 0.1f));
+        menu.buttonText = UiFactory.CreateText(row, "Label", string.Empty, 34f, MiddleRight, new Vector2(-24f, 0f), new Vector2(160f, 80f), TextAnchor.MiddleCenter, new Color(0.55f, 0.28f, 0.1f));
         menu.buttonText.FontStyle = FontStyle.Bold;
         menu.nameText.RaycastTarget = false;
         menu.valueText.RaycastTarget = false;

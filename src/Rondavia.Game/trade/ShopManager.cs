@@ -2,6 +2,7 @@ using System.Globalization;
 using Rondavia.Platform;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.UI;
+using SimpleTranslationSystem;
 using SimpleTranslationSystem.Extensions;
 
 namespace Rondavia.Game.Trade;
@@ -13,8 +14,10 @@ namespace Rondavia.Game.Trade;
 /// </summary>
 public sealed class ShopManager : Component
 {
-    public const string BuyLabel = "Buy";
-    public const string SellLabel = "Sell";
+    /// <summary>The row's button word; a shop is open only while the game is paused, so it is taken at opening.</summary>
+    public static readonly List<TStringItem> BuyLabel = TStringItem.Of("Buy", "Купить");
+
+    public static readonly List<TStringItem> SellLabel = TStringItem.Of("Sell", "Продать");
 
     public global::Inventory? inventory;
 
@@ -145,7 +148,7 @@ public sealed class ShopManager : Component
         bool buying = offer.type == ShopElement.typeEnum.buy;
         if (menu.buttonText is not null)
         {
-            menu.buttonText.Content = buying ? BuyLabel : SellLabel;
+            menu.buttonText.Content = (buying ? BuyLabel : SellLabel).TextForCurrentLanguage();
         }
 
         if (buying)
