@@ -46,8 +46,10 @@ public sealed class WearController : Component
     /// <summary>The preview shows the piece worn (its front view) rather than its icon, at this scale.</summary>
     public float previewScale = 0.25f;
 
+    /// <summary>Every opening starts at the list of types, written in the language the player has now.</summary>
     public void Open()
     {
+        DisplayTypes();
         Engine.Time.TimeScale = 0f;
         animator?.SetTrigger(UIFunction.OpenTrigger);
     }

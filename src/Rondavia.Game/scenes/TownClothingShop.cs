@@ -60,7 +60,9 @@ public static class TownClothingShop
         zone.openText = hud.PromptText;
         zone.openTextText = TStringItem.Of("Look at the clothes", "Посмотреть одежду");
 
-        RectTransform holder = UiFactory.CreateStretched(hud.Panels.GameObject, RootName);
+        // Over the HUD's buttons (the phone's among them), as the other shops' screens are.
+        SceneObject screens = scene.Engine.FindObject(TownTrade.ScreensCanvasName) ?? hud.Panels.GameObject;
+        RectTransform holder = UiFactory.CreateStretched(screens, RootName);
         WearController shop = holder.GameObject.AddComponent<WearController>();
         holder.GameObject.AddComponent<WearEditor>();
         Image dim = UiFactory.CreateImage(holder.GameObject, "Dim", null, UiFactory.Center, Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.06f, 0.12f, 0.6f));

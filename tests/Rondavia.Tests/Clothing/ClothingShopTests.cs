@@ -7,6 +7,8 @@ using Rondavia.Game.Trade;
 using Rondavia.Platform;
 using Rondavia.Platform.UI;
 using Rondavia.Tests.Character;
+using SimpleTranslationSystem;
+using SimpleTranslationSystem.Extensions;
 
 namespace Rondavia.Tests.Clothing;
 
@@ -95,6 +97,30 @@ public sealed class ClothingShopTests : IDisposable
         Assert.Equal(pieces, Bag.slot.Count(s => s.itemID == hat.idInInventory));
         Assert.Equal(left, Purse.Balance);
         Assert.Equal(pieces < 2, _game.Logged.Infos.Contains("Have not moneys"));
+    }
+
+    [Fact]
+    public void EachOpeningListsTheTypesAtFullSizeInTheLanguageOfTheMoment()
+    {
+        _game.Load(GameSetup.TownScene);
+        WearController shop = Shop;
+        LanguageConfigurator.ChangeLanguage(Rondavia.Platform.OS.SystemLanguage.Russian);
+        try
+        {
+            // The list is made as the panel starts to pop open, small.
+            shop.Open();
+            _game.Host.StepSeconds(0.6f);
+            _game.Engine.Ui.UpdateLayout();
+            SceneObject first = FirstLive(shop.elementsTypeParent!);
+            Assert.Equal(shop.types[0].name.TextForCurrentLanguage(), first.GetComponentInChildren<Text>()!.Content);
+            System.Numerics.Vector2 size = first.GetComponent<RectTransform>()!.Rect.Size;
+            Assert.Equal(400f, size.X, 0.01f);
+            Assert.Equal(92f, size.Y, 0.01f);
+        }
+        finally
+        {
+            LanguageConfigurator.ChangeLanguage(Rondavia.Platform.OS.SystemLanguage.English);
+        }
     }
 
     [Fact]
