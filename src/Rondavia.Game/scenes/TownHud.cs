@@ -3,6 +3,7 @@ using Rondavia.Game.Art;
 using Rondavia.Game.Player;
 using Rondavia.Game.Translation;
 using Rondavia.Platform;
+using Rondavia.Platform.Assets;
 using Rondavia.Platform.Drawing;
 using Rondavia.Platform.UI;
 using SimpleTranslationSystem;
@@ -78,6 +79,9 @@ public sealed class TownHud
         }
 
         health.Value = HealthControl.MaxHealth;
+        // Dark pills behind the white numbers, so they read over clouds and the sun as well as the night.
+        Pill(root, assets, "HealthBacking", new Vector2(544f, -28f), new Vector2(170f, 76f));
+        Pill(root, assets, "MoneyBacking", new Vector2(24f, -108f), new Vector2(520f, 80f));
         Text healthText = UiFactory.CreateText(root, "HealthText", "100%", 40f, UiFactory.TopLeft, new Vector2(560f, -36f), new Vector2(220f, 60f), TextAnchor.MiddleLeft, Cream);
         healthText.FontStyle = FontStyle.Bold;
         healthText.RaycastTarget = false;
@@ -159,6 +163,12 @@ public sealed class TownHud
         shown.AddComponent<FocusGroup>().OnBack = close.Invoke;
         shown.SetActive(false);
         return shown;
+    }
+
+    private static void Pill(SceneObject root, AssetLoader assets, string name, Vector2 at, Vector2 size)
+    {
+        Image pill = UiFactory.CreateImage(root, name, assets.LoadSprite(SpriteCatalog.Button, border: new Vector4(48f, 48f, 48f, 48f)), UiFactory.TopLeft, at, size, new Color(0.08f, 0.1f, 0.16f, 0.45f));
+        pill.RaycastTarget = false;
     }
 
     private static PointerHoldButton HoldButton(SceneObject root, string name, Sprite? sprite, Vector2 anchor, Vector2 position)
