@@ -183,7 +183,7 @@ public static class TownCharacter
         }
 
         ConfigData parts = KeptData.CharacterParts(scene.Engine.Assets);
-        RectTransform holder = UiFactory.CreateRect(panel, DialoguePortraitName, UiFactory.TopLeft, new Vector2(44f, -466f), new Vector2(76f, 76f));
+        RectTransform holder = UiFactory.CreateRect(panel, DialoguePortraitName, UiFactory.TopLeft, new Vector2(48f, -494f), new Vector2(68f, 68f));
         var images = new Image[parts.elements.Length];
         for (int i = 0; i < images.Length; i++)
         {

@@ -29,7 +29,7 @@ public sealed class TownDialogue
     public const string MissionsListName = "MissionsList";
     public const string MissionName = "Mission";
 
-    private const float AnswerHeight = 66f;
+    private const float AnswerHeight = 80f;
     // Room for a heading and five lines of what to do.
     private const float MissionHeight = 236f;
 
@@ -89,7 +89,7 @@ public sealed class TownDialogue
     {
         var assets = scene.Engine.Assets;
         Sprite? panelSprite = assets.LoadSprite(SpriteCatalog.Panel);
-        Sprite? buttonSprite = assets.LoadSprite(SpriteCatalog.Button);
+        Sprite? buttonSprite = assets.LoadSprite(SpriteCatalog.Button, border: new Vector4(48f, 48f, 48f, 48f));
 
         DialogueWindow2 window = scene.CreateObject(DialogueName, hud.Canvas.GameObject).AddComponent<DialogueWindow2>();
         RectTransform shade = UiFactory.CreateStretched(screens, WindowName);
