@@ -121,11 +121,12 @@ public static class CreatorBuilder
         const float right = 330f;
         var menus = new SceneObject[count];
         var tabs = new Image[count];
-        float tabWidth = count > 0 ? MathF.Min(190f, 1140f / count) : 190f;
+        // The row stays inside the panel's frame, whose right edge is close.
+        float tabWidth = count > 0 ? MathF.Min(190f, 1100f / count) : 190f;
         for (int i = 0; i < count; i++)
         {
             int menu = i;
-            float x = right - (tabWidth * count * 0.5f) + (tabWidth * (i + 0.5f));
+            float x = right - 20f - (tabWidth * count * 0.5f) + (tabWidth * (i + 0.5f));
             Button tab = TranslatorSetup.CreateButton(look.GameObject, TabName(i), assets.LoadSprite(SpriteCatalog.Tab), Caption(data.elements[i], true), Caption(data.elements[i], false), UiFactory.Center, new Vector2(x, 400f), new Vector2(tabWidth - 12f, 86f), click.PlayAudioMethod, 28f);
             tab.OnClick.AddListener(() => creator.SetScinMenu(menu));
             tab.GetComponentInChildren<Text>()!.Color = Ink;
