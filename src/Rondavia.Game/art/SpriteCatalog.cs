@@ -26,6 +26,15 @@ public static class SpriteCatalog
     public const string Moon = "sprites/world/moon.svg";
     public const string Platform = "sprites/world/platform.svg";
     public const string Sign = "sprites/world/sign.svg";
+
+    // Pictures on the street's signs, so each says what it stands for without words.
+    public const string SignLookout = "sprites/world/sign_lookout.svg";
+    public const string SignNotice = "sprites/world/sign_notice.svg";
+    public const string SignRoad = "sprites/world/sign_road.svg";
+
+    // The pit's earthen walls and the river's deep water below its surface.
+    public const string Pit = "sprites/world/pit.svg";
+    public const string RiverBed = "sprites/world/river_bed.svg";
     public const string Spikes = "sprites/world/spikes.svg";
     public const string Sun = "sprites/world/sun.svg";
     public const string Tree = "sprites/world/tree.svg";
@@ -58,6 +67,11 @@ public static class SpriteCatalog
     public const string Library = "sprites/buildings/library.svg";
     public const string MineEntrance = "sprites/buildings/mine_entrance.svg";
     public const string Shop = "sprites/buildings/shop.svg";
+
+    // What each shop sells, painted on its board.
+    public const string SignClothing = "sprites/buildings/sign_clothing.svg";
+    public const string SignGeneral = "sprites/buildings/sign_general.svg";
+    public const string SignGrocery = "sprites/buildings/sign_grocery.svg";
     public const string WindowDark = "sprites/buildings/window_dark.svg";
     public const string WindowLit = "sprites/buildings/window_lit.svg";
 
@@ -176,6 +190,11 @@ public static class SpriteCatalog
         "sprites/world/moon.svg",
         "sprites/world/platform.svg",
         "sprites/world/sign.svg",
+        "sprites/world/sign_lookout.svg",
+        "sprites/world/sign_notice.svg",
+        "sprites/world/sign_road.svg",
+        "sprites/world/pit.svg",
+        "sprites/world/river_bed.svg",
         "sprites/world/spikes.svg",
         "sprites/world/sun.svg",
         "sprites/world/tree.svg",
@@ -194,6 +213,9 @@ public static class SpriteCatalog
         "sprites/buildings/library.svg",
         "sprites/buildings/mine_entrance.svg",
         "sprites/buildings/shop.svg",
+        "sprites/buildings/sign_clothing.svg",
+        "sprites/buildings/sign_general.svg",
+        "sprites/buildings/sign_grocery.svg",
         "sprites/buildings/window_dark.svg",
         "sprites/buildings/window_lit.svg",
         "sprites/buildings/window_frame.svg",

@@ -79,6 +79,11 @@ public static class TownHouses
         Building(kit, "ClothingShop", SpriteCatalog.Shop, 36f, new Vector2(720f, 520f), new Vector2(0f, -140f), [new(-210f, -135f), new(-110f, -135f), new(110f, -135f), new(210f, -135f)], Room.Flat, 15f, FlatFloor, new Color(1f, 0.9f, 0.95f));
         Building(kit, "Bank", SpriteCatalog.Bank, 44f, new Vector2(700f, 560f), new Vector2(0f, -120f), [new(-170f, -65f), new(170f, -65f)], Room.Flat, 45f, FlatFloor, null);
 
+        // Each shop's board shows what it sells.
+        Emblem(kit, "Grocery", SpriteCatalog.SignGrocery);
+        Emblem(kit, "GeneralStore", SpriteCatalog.SignGeneral);
+        Emblem(kit, "ClothingShop", SpriteCatalog.SignClothing);
+
         // Where the shops, the bank and the cafe hang their zones.
         SceneKit.Marker(scene, slots, "ShopSlot_Grocery", new Vector2(20f, 1f));
         SceneKit.Marker(scene, slots, "ShopSlot_GeneralStore", new Vector2(28f, 1f));
@@ -86,6 +91,17 @@ public static class TownHouses
         SceneKit.Marker(scene, slots, "BankSlot", new Vector2(44f, 1f));
         SceneKit.Marker(scene, slots, "CafeSlot", new Vector2(14.7f, 1f));
         return kit.Built;
+    }
+
+    // The board of the shop front sits 0.69 units above the middle of its 5.2-unit-high picture.
+    private static void Emblem(RoomKit kit, string shop, string sprite)
+    {
+        Transform? building = kit.Houses.Transform.Find(shop);
+        if (building is not null)
+        {
+            Vector3 at = building.Position;
+            SceneKit.Sprite(kit.Scene, shop + "_Sign", sprite, new Vector2(at.X, 2.6f + 0.69f), TownStreet.DoorOrder + 1, building.GameObject);
+        }
     }
 
     private static void Building(RoomKit kit, string name, string sprite, float x, Vector2 sizePx, Vector2 doorPx, Vector2[] windowsPx, Room room, float roomX, float floor, Color? tint)
@@ -152,7 +168,7 @@ public static class TownHouses
         house.RoomX = cx;
         house.Floor = f;
 
-        SceneKit.Tiled(scene, "BackWall", SpriteCatalog.Wall, new Vector2(cx, f + (RoomHeight * 0.5f)), new Vector2(RoomWidth, RoomHeight), RoomBackOrder, layer: layer, parent: roomObject);
+        SceneKit.Tiled(scene, "BackWall", SpriteCatalog.Wall, new Vector2(cx, f + (RoomHeight * 0.5f)), new Vector2(RoomWidth, RoomHeight), RoomBackOrder, Wallpaper(room, name), layer, roomObject);
         SceneKit.Tiled(scene, "Floor", SpriteCatalog.Floor, new Vector2(cx, f - 0.3f), new Vector2(RoomWidth + 1f, 0.6f), RoomBackOrder + 2, layer: layer, parent: roomObject);
         SceneKit.Solid(scene, "Floor_Solid", new Vector2(cx, f - 0.5f), new Vector2(RoomWidth + 1f, 1f), roomObject);
         for (int side = -1; side <= 1; side += 2)
@@ -252,6 +268,19 @@ public static class TownHouses
         arrival.Transform.Position = new Vector3(cx - 5.5f + ArrivalOffset + 0.4f, f + 0.6f, 0f);
         return arrival;
     }
+
+    // Every home has a wallpaper of its own, so the rooms are told apart at a glance.
+    private static Color Wallpaper(Room room, string name) => room switch
+    {
+        Room.Library => new Color(0.86f, 0.95f, 0.84f),
+        Room.StudentHouse => new Color(0.86f, 0.92f, 1f),
+        Room.SailorHouse => new Color(0.8f, 0.94f, 0.95f),
+        Room.Flat when name == "Grocery" => new Color(1f, 0.9f, 0.8f),
+        Room.Flat when name == "GeneralStore" => new Color(0.92f, 0.9f, 0.99f),
+        Room.Flat when name == "ClothingShop" => new Color(1f, 0.88f, 0.93f),
+        Room.Flat => new Color(0.96f, 0.93f, 0.84f),
+        _ => Color.White,
+    };
 
     private static SceneObject Furniture(Scene scene, SceneObject room, string name, string sprite, Vector2 at, bool standing = true) =>
         SceneKit.Sprite(scene, name, sprite, at, FurnitureOrder, room, standing: standing, layer: Lighting.IndoorLayer);

@@ -177,7 +177,7 @@ public static class TownScene
     /// <summary>The notice board on the square: an activation zone that pauses and shows the town's notices.</summary>
     private static void BuildNoticeBoard(Scene scene, TownHud hud)
     {
-        SceneObject board = SceneKit.Sprite(scene, "NoticeBoard", SpriteCatalog.Sign, new Vector2(10.9f, 0f), TownStreet.PropOrder + 1, null, standing: true);
+        SceneObject board = SceneKit.Sprite(scene, "NoticeBoard", SpriteCatalog.SignNotice, new Vector2(10.9f, 0f), TownStreet.PropOrder + 1, null, standing: true);
         SceneObject panel = hud.AddReadingPanel(
             scene,
             "NoticePanel",

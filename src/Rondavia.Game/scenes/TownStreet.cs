@@ -40,8 +40,6 @@ public static class TownStreet
 
     public static readonly Color SkyColour = new(0.56f, 0.8f, 0.97f);
 
-    private static readonly Color PitShade = new(0.28f, 0.22f, 0.2f);
-    private static readonly Color RiverBed = new(0.2f, 0.36f, 0.55f);
 
     /// <summary>Builds the street and returns its root object ("Street").</summary>
     public static SceneObject Build(Scene scene, Camera camera, TransformSaver playerSaver, SceneObject slots)
@@ -119,7 +117,7 @@ public static class TownStreet
         // The pit before the mine: whoever falls in starts again from the scene's start, checkpoint forgotten.
         float pitMiddle = (PitLeft + PitRight) * 0.5f;
         float pitWidth = PitRight - PitLeft;
-        SceneKit.Tiled(scene, "Pit", SpriteCatalog.GroundFill, new Vector2(pitMiddle, -3f), new Vector2(pitWidth, 6f), GroundOrder - 2, PitShade, parent: street);
+        SceneKit.Tiled(scene, "Pit", SpriteCatalog.Pit, new Vector2(pitMiddle, -3f), new Vector2(pitWidth, 6f), GroundOrder - 2, parent: street);
         SceneKit.Tiled(scene, "Pit_Spikes", SpriteCatalog.Spikes, new Vector2(pitMiddle, -3.7f), new Vector2(pitWidth, 0.6f), GroundOrder - 1, parent: street);
         SceneKit.Solid(scene, "Pit_Floor", new Vector2(pitMiddle, -5f), new Vector2(pitWidth, 2f), street);
         Trigers pit = SceneKit.Zone(scene, "Pit_Kill", new Vector2(pitMiddle, -3f), new Vector2(pitWidth, 2f), street).GameObject.AddComponent<Trigers>();
@@ -128,7 +126,7 @@ public static class TownStreet
         // The river: touching the water costs all the health; enemies that fall in are gone.
         float riverMiddle = (RiverLeft + RiverRight) * 0.5f;
         float riverWidth = RiverRight - RiverLeft;
-        SceneKit.Tiled(scene, "River_Bed", SpriteCatalog.GroundFill, new Vector2(riverMiddle, -4f), new Vector2(riverWidth, 8f), GroundOrder - 2, RiverBed, parent: street);
+        SceneKit.Tiled(scene, "River_Bed", SpriteCatalog.RiverBed, new Vector2(riverMiddle, -4f), new Vector2(riverWidth, 8f), GroundOrder - 2, parent: street);
         SceneKit.Tiled(scene, "River", SpriteCatalog.Water, new Vector2(riverMiddle, -0.75f), new Vector2(riverWidth, 1f), FrontOrder, new Color(1f, 1f, 1f, 0.9f), parent: street);
         SceneKit.Solid(scene, "River_Water", new Vector2(riverMiddle, -2.5f), new Vector2(riverWidth, 4f), street, HealthControl.KillTag);
         Trigers sink = SceneKit.Zone(scene, "River_Sink", new Vector2(riverMiddle, -0.4f), new Vector2(riverWidth, 0.6f), street).GameObject.AddComponent<Trigers>();
@@ -144,11 +142,11 @@ public static class TownStreet
         Spikes(scene, street, "Spikes_2", new Vector2(58f, 0f), 4f);
         Platform(scene, street, "Platform_3", new Vector2(59.8f, 4.3f), 1);
         Platform(scene, street, "Lookout", new Vector2(63.6f, 5.5f), 2);
-        SceneKit.Sprite(scene, "Lookout_Sign", SpriteCatalog.Sign, new Vector2(64.6f, 5.8f), PropOrder, street, standing: true);
+        SceneKit.Sprite(scene, "Lookout_Sign", SpriteCatalog.SignLookout, new Vector2(64.6f, 5.8f), PropOrder, street, standing: true);
         Spikes(scene, street, "Spikes_3", new Vector2(71.5f, HillTop), 2f);
 
         // Past the hill the road leaves the town: back to the menu.
-        SceneKit.Sprite(scene, "RoadOut_Sign", SpriteCatalog.Sign, new Vector2(75f, HillTop), PropOrder, street, standing: true);
+        SceneKit.Sprite(scene, "RoadOut_Sign", SpriteCatalog.SignRoad, new Vector2(75f, HillTop), PropOrder, street, standing: true);
         Trigers road = SceneKit.Zone(scene, "RoadOut", new Vector2(77.4f, HillTop + 1.5f), new Vector2(1.2f, 3f), street).GameObject.AddComponent<Trigers>();
         road.triggerType = Trigers.triggers.Scene;
         road.sceneIndex = GameSetup.MainMenuScene;
