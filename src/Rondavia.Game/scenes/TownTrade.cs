@@ -38,6 +38,9 @@ public sealed class TownTrade
     public const string ShopBuyListName = "ShopBuyList";
     public const string ShopSellListName = "ShopSellList";
     public const string ShopRowName = "ShopRow";
+
+    // The catalogue's picture of the SIM card, shown by its balance at the bank.
+    private const string SimCardIcon = "sprites/items/sim_card.svg";
     public const string GroceryId = "grocery";
     public const string GeneralStoreId = "general";
 
@@ -211,10 +214,11 @@ public sealed class TownTrade
         menu.image.RaycastTarget = false;
         menu.image.PreserveAspect = true;
         menu.nameText = UiFactory.CreateText(row, "Name", string.Empty, 32f, MiddleLeft, new Vector2(124f, 0f), new Vector2(390f, 90f), TextAnchor.MiddleLeft, Ink);
-        menu.valueText = UiFactory.CreateText(row, "Price", string.Empty, 36f, MiddleRight, new Vector2(-190f, 0f), new Vector2(120f, 80f), TextAnchor.MiddleRight, Ink);
+        menu.valueText = UiFactory.CreateText(row, "Price", string.Empty, 36f, MiddleRight, new Vector2(-224f, 0f), new Vector2(120f, 80f), TextAnchor.MiddleRight, Ink);
         menu.valueText.FontStyle = FontStyle.Bold;
-        menu.buttonText = UiFactory.CreateText(row, "Label", string.Empty, 34f, MiddleRight, new Vector2(-24f, 0f), new Vector2(160f, 80f), TextAnchor.MiddleCenter, new Color(0.55f, 0.28f, 0.1f));
+        menu.buttonText = UiFactory.CreateText(row, "Label", string.Empty, 32f, MiddleRight, new Vector2(-20f, 0f), new Vector2(196f, 80f), TextAnchor.MiddleCenter, new Color(0.55f, 0.28f, 0.1f));
         menu.buttonText.FontStyle = FontStyle.Bold;
+        menu.buttonText.Wrap = false;
         menu.nameText.RaycastTarget = false;
         menu.valueText.RaycastTarget = false;
         menu.buttonText.RaycastTarget = false;
@@ -310,9 +314,9 @@ public sealed class TownTrade
         bank.sim = sim;
 
         // The three balances side by side.
-        bank.moneyBalanceText = Balance(p, "BankCoins", "Coins", "Монеты", -400f);
-        bank.cashBalanceText = Balance(p, "BankCash", "Cash", "Наличные", 0f);
-        bank.simBalanceText = Balance(p, "BankSim", "SIM card", "SIM-карта", 400f);
+        bank.moneyBalanceText = Balance(p, "BankCoins", "Coins", "Монеты", -400f, SpriteCatalog.Coin);
+        bank.cashBalanceText = Balance(p, "BankCash", "Cash", "Наличные", 0f, SpriteCatalog.Cash);
+        bank.simBalanceText = Balance(p, "BankSim", "SIM card", "SIM-карта", 400f, SimCardIcon);
 
         // One row per conversion: what it does, the amount and its button.
         bank.cashValueAdd = Row(p, buttonSprite, CoinsToCashName, "Coins to cash", "Монеты в наличные", -20f, bank.AddCash);
@@ -357,8 +361,12 @@ public sealed class TownTrade
         return bank;
     }
 
-    private static Text Balance(SceneObject panel, string name, string english, string russian, float x)
+    // Each balance shows what it counts, under its figure.
+    private static Text Balance(SceneObject panel, string name, string english, string russian, float x, string icon)
     {
+        Image picture = UiFactory.CreateImage(panel, name + "Icon", panel.Engine.Assets.LoadSprite(icon), UiFactory.Top, new Vector2(x, -276f), new Vector2(88f, 88f));
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
         Text heading = TranslatorSetup.CreateText(panel, name + "Heading", english, russian, 40f, UiFactory.Top, new Vector2(x, -150f), new Vector2(380f, 60f), TextAnchor.MiddleCenter, Ink);
         heading.FontStyle = FontStyle.Bold;
         Text balance = UiFactory.CreateText(panel, name + "Balance", string.Empty, 34f, UiFactory.Top, new Vector2(x, -210f), new Vector2(380f, 56f), TextAnchor.MiddleCenter, Ink);

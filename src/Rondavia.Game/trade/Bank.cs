@@ -2,6 +2,8 @@ using System.Globalization;
 using Rondavia.Platform;
 using Rondavia.Platform.Logging;
 using Rondavia.Platform.UI;
+using SimpleTranslationSystem;
+using SimpleTranslationSystem.Extensions;
 
 namespace Rondavia.Game.Trade;
 
@@ -13,7 +15,8 @@ namespace Rondavia.Game.Trade;
 /// </summary>
 public sealed class Bank : Component
 {
-    public const string BalanceFormat = "На вашем счету: {0}";
+    /// <summary>The balance line in the player's language; the screen writes it each time it opens.</summary>
+    public static readonly List<TStringItem> BalanceFormat = TStringItem.Of("In your account: {0}", "На вашем счету: {0}");
 
     public Money? moneySystem;
 
@@ -114,7 +117,7 @@ public sealed class Bank : Component
     private static void Show(Text text, int value)
     {
         ArgumentNullException.ThrowIfNull(text);
-        text.Content = string.Format(CultureInfo.InvariantCulture, BalanceFormat, value);
+        text.Content = string.Format(CultureInfo.InvariantCulture, BalanceFormat.TextForCurrentLanguage(), value);
     }
 
     private bool TryAmount(InputField? field, Source source, out int amount)

@@ -61,9 +61,9 @@ public sealed class BankAndSimTests : IDisposable
 
         // Every side is on disk at once, so a crash cannot keep both ends of a conversion.
         Assert.Equal((coinsAfter, cashAfter, simAfter), (_town.Engine.Prefs.GetInt(Money.CoinsKey), _town.Engine.Prefs.GetInt(KorvelMoney.CashKey), _town.Engine.Prefs.GetInt(SIM.BalanceKey)));
-        Assert.Equal($"На вашем счету: {coinsAfter}", _town.Find("BankCoinsBalance").GetComponent<Text>()!.Content);
-        Assert.Equal($"На вашем счету: {cashAfter}", _town.Find("BankCashBalance").GetComponent<Text>()!.Content);
-        Assert.Equal($"На вашем счету: {simAfter}", _town.Find("BankSimBalance").GetComponent<Text>()!.Content);
+        Assert.Equal($"In your account: {coinsAfter}", _town.Find("BankCoinsBalance").GetComponent<Text>()!.Content);
+        Assert.Equal($"In your account: {cashAfter}", _town.Find("BankCashBalance").GetComponent<Text>()!.Content);
+        Assert.Equal($"In your account: {simAfter}", _town.Find("BankSimBalance").GetComponent<Text>()!.Content);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class BankAndSimTests : IDisposable
         Assert.True(_town.Host.ClickWidget("ActionButton"));
         Assert.True(UIFunction.pause);
         Assert.True(_town.Find(TownTrade.BankScreenName).ActiveSelf);
-        Assert.Equal("На вашем счету: 7", _town.Find("BankCoinsBalance").GetComponent<Text>()!.Content);
+        Assert.Equal("In your account: 7", _town.Find("BankCoinsBalance").GetComponent<Text>()!.Content);
 
         Assert.True(_town.Host.ClickWidget(TownTrade.BankCloseName));
         Assert.False(UIFunction.pause);
