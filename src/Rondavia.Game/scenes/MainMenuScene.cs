@@ -128,7 +128,7 @@ public static class MainMenuScene
         SceneObject? settingsPanel = settings.Transform.Find("Panel")?.GameObject;
         if (settingsPanel is not null)
         {
-            Button open = TranslatorSetup.CreateButton(settingsPanel, ControlsButtonName, buttonSprite, "Controls", "Управление", UiFactory.Center, new Vector2(-500f, -452f), new Vector2(380f, 80f), click.PlayAudioMethod, 40f);
+            Button open = TranslatorSetup.CreateButton(settingsPanel, ControlsButtonName, buttonSprite, "Controls", "Управление", UiFactory.Center, new Vector2(-500f, -424f), new Vector2(380f, 80f), click.PlayAudioMethod, 40f);
             open.GetComponentInChildren<Text>(includeInactive: true)!.Color = Ink;
             open.OnClick.AddListener(() => controls.SetActive(true));
         }
