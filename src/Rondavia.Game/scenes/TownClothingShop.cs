@@ -123,7 +123,7 @@ public static class TownClothingShop
         Text buyLabel = buy.GetComponentInChildren<Text>()!;
         buyLabel.Color = Ink;
         buyLabel.FontStyle = FontStyle.Bold;
-        Text hint = TranslatorSetup.CreateText(p, "Hint", "Clothes you buy go into your bag.\nDrag them into a clothing cell to wear them.", "Купленная одежда попадает в сумку.\nПеретащите её в ячейку одежды, чтобы надеть.", 28f, UiFactory.TopRight, new Vector2(-30f, -740f), new Vector2(500f, 110f), TextAnchor.MiddleCenter, new Color(0.4f, 0.33f, 0.38f));
+        Text hint = TranslatorSetup.CreateText(p, "Hint", "Clothes you buy go into your bag.\nDrag them into a clothing cell to wear them.", "Купленная одежда попадает в сумку.\nПеретащите её в ячейку одежды, чтобы надеть.", 28f, UiFactory.TopRight, new Vector2(-30f, -730f), new Vector2(500f, 150f), TextAnchor.MiddleCenter, new Color(0.4f, 0.33f, 0.38f));
         hint.RaycastTarget = false;
 
         shop.types = types;

@@ -138,12 +138,12 @@ public sealed class TownHud
         if (bodyEnglish.Contains('{', StringComparison.Ordinal))
         {
             // A text that names keys ("{jump}") follows the Controls page.
-            Text body = UiFactory.CreateText(panel.GameObject, "Body", string.Empty, 38f, UiFactory.Top, new Vector2(0f, -150f), new Vector2(860f, height - 220f), TextAnchor.UpperLeft);
+            Text body = UiFactory.CreateText(panel.GameObject, "Body", string.Empty, 36f, UiFactory.Top, new Vector2(0f, -150f), new Vector2(860f, height - 220f), TextAnchor.UpperLeft);
             body.GameObject.AddComponent<KeyHintText>().text = TStringItem.Of(bodyEnglish, bodyRussian);
         }
         else
         {
-            TranslatorSetup.CreateText(panel.GameObject, "Body", bodyEnglish, bodyRussian, 38f, UiFactory.Top, new Vector2(0f, -150f), new Vector2(860f, height - 220f), TextAnchor.UpperLeft);
+            TranslatorSetup.CreateText(panel.GameObject, "Body", bodyEnglish, bodyRussian, 36f, UiFactory.Top, new Vector2(0f, -150f), new Vector2(860f, height - 220f), TextAnchor.UpperLeft);
         }
 
         Button actionButton = ActionButton;

@@ -253,9 +253,10 @@ public sealed class TownPhone
         RectTransform cell = UiFactory.CreateRect(grid, name + "_Cell", UiFactory.Center, Vector2.Zero, new Vector2(150f, 176f));
         Button button = UiFactory.CreateButton(cell.GameObject, name, ui.Sprite(sprite), null, UiFactory.Top, Vector2.Zero, new Vector2(128f, 128f), open);
         button.GetComponent<Image>()!.PreserveAspect = true;
-        Image pill = UiFactory.CreateImage(cell.GameObject, "LabelBack", ui.ButtonSprite, UiFactory.Bottom, new Vector2(0f, 2f), new Vector2(150f, 40f), new Color(0.12f, 0.09f, 0.15f, 0.6f));
+        Image pill = UiFactory.CreateImage(cell.GameObject, "LabelBack", ui.ButtonSprite, UiFactory.Bottom, new Vector2(0f, 2f), new Vector2(164f, 40f), new Color(0.12f, 0.09f, 0.15f, 0.6f));
         pill.RaycastTarget = false;
-        Text label = ui.Label(cell.GameObject, "Label", english, russian, 21f, UiFactory.Bottom, new Vector2(0f, 2f), new Vector2(150f, 40f), TextAnchor.MiddleCenter, PhoneUi.Cream);
+        // Wide enough for the longest Russian name ("Калькулятор").
+        Text label = ui.Label(cell.GameObject, "Label", english, russian, 20f, UiFactory.Bottom, new Vector2(0f, 2f), new Vector2(164f, 40f), TextAnchor.MiddleCenter, PhoneUi.Cream);
         label.FontStyle = FontStyle.Bold;
         label.Wrap = false;
     }
