@@ -64,8 +64,8 @@ internal static class TourPlan
         Districts(s, "day", 10);
         Districts(s, "night", 22);
         s.Add("time:10");
-        TownPanels(s, "en", "BookZone_20", "Note_4");
-        TownPanels(s, "ru", "BookZone_22", "Note_5");
+        TownPanels(s, "en", 0, "Note_4");
+        TownPanels(s, "ru", 1, "Note_5");
 
         // Back to the menu from the town: the returning player's menu.
         s.Add("lang:en");
@@ -126,7 +126,7 @@ internal static class TourPlan
     }
 
     // A book or a note once taken is gone from the town, so each language reads another one.
-    private static void TownPanels(List<string> s, string lang, string book, string note)
+    private static void TownPanels(List<string> s, string lang, int book, string note)
     {
         s.Add("lang:" + lang);
         s.Add("at:4,0.6");
@@ -147,14 +147,17 @@ internal static class TourPlan
         s.Add("shot:crafting-" + lang);
         s.Add("key:I");
 
-        Zone(s, "NoticeBoard_Zone", "key:E", "notice-board-" + lang, "CloseButton");
-        Zone(s, note, "key:E", "note-" + lang, "NoteClose");
+        Zone(s, "NoticeBoard_Zone", "use:NoticeBoard_Zone", "notice-board-" + lang, "CloseButton");
+        Zone(s, note, "use:" + note, "note-" + lang, "NoteClose");
         Zone(s, "Shop_grocery", "use:Shop_grocery", "shop-grocery-" + lang, "ShopClose");
         Zone(s, "Shop_general", "use:Shop_general", "shop-general-store-" + lang, "ShopClose");
         Zone(s, "Bank_Zone", "use:Bank_Zone", "bank-" + lang, "BankClose");
         Zone(s, "ClothingRack_Zone", "use:ClothingRack_Zone", "clothing-shop-" + lang, "ClothingShop Close");
         Zone(s, "Baker_Dialogue", "use:Baker_Dialogue", "dialogue-" + lang, "DialogueClose");
-        Zone(s, book, "use:" + book, "book-" + lang, "BookClose");
+        s.Add("book:" + book);
+        s.Add("wait:20");
+        s.Add("shot:book-" + lang);
+        s.Add("click:BookClose");
 
         s.Add("at:4,0.6");
         s.Add("wait:20");

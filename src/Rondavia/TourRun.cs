@@ -165,6 +165,11 @@ internal sealed class TourRun
                 Use(arg);
                 _waitUntil = frame + ActFrames;
                 break;
+            case "book":
+                // Books are named by their catalogue ids, which the content may renumber: the tour takes them in order.
+                Book(int.Parse(arg, CultureInfo.InvariantCulture));
+                _waitUntil = frame + ActFrames;
+                break;
             case "at":
                 string[] xy = arg.Split(',');
                 Put(new Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), xy.Length > 1 ? float.Parse(xy[1], CultureInfo.InvariantCulture) : 0.6f));
@@ -253,8 +258,9 @@ internal sealed class TourRun
     }
 
     /// <summary>
-    /// What the action button does in a zone, done directly: where a townsperson stands at a shop's door,
-    /// the button belongs to whichever zone the ball entered last, and the tour wants the shop.
+    /// What the action button does in a zone, done directly: where a townsperson stands at a shop's door
+    /// or walks by the notice board, the button belongs to whichever zone the ball entered last, and the
+    /// tour wants the shop or the board.
     /// </summary>
     private void Use(string name)
     {
@@ -265,6 +271,7 @@ internal sealed class TourRun
             : zone.GetComponent<Rondavia.Game.Dialogue.DialogueOpener>() is { } talk ? talk.IfButtonClicked
             : zone.GetComponent<BookOpener>() is { } book ? book.IfButtonClicked
             : zone.GetComponent<Rondavia.Game.Clothing.WearTrigger>() is { } rack ? rack.IfButtonClicked
+            : zone.GetComponent<Notes>() is { } note ? note.IfButtonClicked
             : null;
         if (use is null)
         {
@@ -273,6 +280,22 @@ internal sealed class TourRun
         }
 
         use();
+    }
+
+    private void Book(int index)
+    {
+        var books = new List<BookOpener>();
+        _engine.FindObjectsOfType(books, includeInactive: true);
+        books.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        if (index >= books.Count)
+        {
+            Fail($"there are only {books.Count} books lying in the town");
+            return;
+        }
+
+        Vector3 at = books[index].Transform.Position;
+        Put(new Vector2(at.X, at.Y + 0.2f));
+        books[index].IfButtonClicked();
     }
 
     private void Put(Vector2 at)
