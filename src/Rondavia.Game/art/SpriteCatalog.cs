@@ -34,6 +34,7 @@ public static class SpriteCatalog
 
     // The pit's earthen walls and the river's deep water below its surface.
     public const string Pit = "sprites/world/pit.svg";
+    public const string HillEdge = "sprites/world/hill_edge.svg";
     public const string RiverBed = "sprites/world/river_bed.svg";
     public const string Spikes = "sprites/world/spikes.svg";
     public const string Sun = "sprites/world/sun.svg";
@@ -194,6 +195,7 @@ public static class SpriteCatalog
         "sprites/world/sign_notice.svg",
         "sprites/world/sign_road.svg",
         "sprites/world/pit.svg",
+        "sprites/world/hill_edge.svg",
         "sprites/world/river_bed.svg",
         "sprites/world/spikes.svg",
         "sprites/world/sun.svg",

@@ -95,6 +95,9 @@ public static class TownStreet
         GroundStrip(scene, street, "Ground_Street", RiverRight, HillLeft, 0f);
         GroundStrip(scene, street, "Ground_Hill", HillLeft, WorldRight, HillTop);
 
+        // The hill's face: an earthen bank with a grassy lip where the raised ground begins.
+        SceneKit.Sprite(scene, "Hill_Edge", SpriteCatalog.HillEdge, new Vector2(HillLeft, -0.1f), GroundOrder + 1, street, standing: true);
+
         // Walls at the ends of the world.
         SceneKit.Solid(scene, "WorldEdge_Left", new Vector2(WorldLeft - 0.5f, 10f), new Vector2(1f, 30f), street);
         SceneKit.Solid(scene, "WorldEdge_Right", new Vector2(WorldRight + 0.5f, 10f), new Vector2(1f, 30f), street);
