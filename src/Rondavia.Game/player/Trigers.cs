@@ -4,7 +4,7 @@ using Rondavia.Platform.Physics;
 
 /// <summary>
 /// A hazard zone: whatever with the right tag stays in it reloads the scene (and loses its checkpoint),
-/// is removed, or sends the game to another scene. Once disabled, the zone stays harmless.
+/// is removed (for good, when it keeps a state record), or sends the game to another scene. Once disabled, the zone stays harmless.
 /// </summary>
 public sealed class Trigers : Component
 {
@@ -43,7 +43,16 @@ public sealed class Trigers : Component
                 obj.GetComponent<TransformSaver>()?.Clean();
                 break;
             case triggers.RemoveObject:
-                Engine.Destroy(obj);
+                // Gone as if killed: an object with a state record stays gone on the next visit too.
+                if (obj.GetComponent<GameObjectState>() is GameObjectState record)
+                {
+                    record.DestroyAndSave();
+                }
+                else
+                {
+                    Engine.Destroy(obj);
+                }
+
                 break;
             case triggers.Scene:
                 Engine.Scenes.Load(sceneIndex);

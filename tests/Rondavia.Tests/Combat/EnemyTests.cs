@@ -113,6 +113,24 @@ public sealed class EnemyTests
         Assert.NotNull(town.Engine.FindObject("Enemy_2", includeInactive: true));
     }
 
+    [Theory]
+    [InlineData("River_Sink")]
+    [InlineData("Pit_Sink")]
+    public void AnEnemyThatFallsIntoAHazardStaysGoneAfterAReload(string sink)
+    {
+        using var town = new TownGame();
+        town.CalmEnemies();
+        Vector3 zone = town.Find(sink).Transform.Position;
+        Enemy enemy = town.PlaceEnemy(1, new Vector2(zone.X, zone.Y + 0.5f));
+        town.Host.StepSeconds(1.5f);
+        Assert.True(enemy.GameObject.IsDestroyed, $"the enemy fell in (at {enemy.Transform.Position})");
+
+        town.Engine.Scenes.Reload();
+        town.Host.Step(3);
+        Assert.Null(town.Engine.FindObject("Enemy_1", includeInactive: true));
+        Assert.NotNull(town.Engine.FindObject("Enemy_2", includeInactive: true));
+    }
+
     [Fact]
     public void AfterTheFirstTouchThePlayerAndTheEnemyPassThroughEachOther()
     {
