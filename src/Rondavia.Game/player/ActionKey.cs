@@ -7,7 +7,7 @@ namespace Rondavia.Game.Player;
 /// <summary>
 /// A key for an on-screen button (the act action, E or the pad's X, for the shared action button): the
 /// key going down clicks the button while it is shown and can be clicked, and never while a modal
-/// panel (the pause menu) is open. The button's key hint shows the key bound now.
+/// panel (the pause menu) is open. The button's key badge names the key itself (<see cref="KeyHintText"/>).
 /// </summary>
 public sealed class ActionKey : Component
 {
@@ -15,20 +15,8 @@ public sealed class ActionKey : Component
 
     public Button? button;
 
-    /// <summary>The key's name on the button; written again when the Controls page binds another key.</summary>
-    public Text? hint;
-
-    private Key _shown = Key.None;
-
     protected override void Update()
     {
-        Key key = Engine.Bindings.KeyOf(action.Id);
-        if (hint is not null && key != _shown && key != Key.None)
-        {
-            _shown = key;
-            hint.Content = ControlsPage.KeyName(key);
-        }
-
         if (button is not null && Engine.Bindings.WentDown(action) && button.IsInteractable())
         {
             button.Invoke();

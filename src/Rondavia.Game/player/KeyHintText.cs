@@ -17,6 +17,16 @@ public sealed class KeyHintText : Component
     /// <summary>Left empty, it is the text widget on the same object.</summary>
     public Text? target;
 
+    /// <summary>
+    /// Set, the text is a HUD button's key badge: keys get their short names, and a name wider than the
+    /// round badge stretches it (up to <see cref="BadgeStretch"/> times) and then shrinks its letters to fit.
+    /// </summary>
+    public RectTransform? badge;
+
+    public const float BadgeStretch = 1.8f;
+
+    private float _badgeSize;
+    private float _badgeFont;
     private int _bindingsSeen = -1;
     private bool _languageChanged;
     private Action<SystemLanguage>? _onLanguageChanged;
@@ -28,8 +38,33 @@ public sealed class KeyHintText : Component
         _languageChanged = false;
         if (target is not null && text.Count > 0)
         {
-            target.Content = KeyNames.Fill(text.TextForCurrentLanguage(), Engine.Bindings);
+            target.Content = KeyNames.Fill(text.TextForCurrentLanguage(), Engine.Bindings, shortNames: badge is not null);
+            if (badge is not null)
+            {
+                FitBadge(badge, target);
+            }
         }
+    }
+
+    private void FitBadge(RectTransform round, Text label)
+    {
+        if (_badgeSize <= 0f)
+        {
+            _badgeSize = round.SizeDelta.Y;
+            _badgeFont = label.FontSize;
+        }
+
+        // Measured at the badge's own letter size; the margin keeps letters off the dark rim.
+        label.FontSize = _badgeFont;
+        float margin = _badgeSize * 0.3f;
+        float width = Math.Clamp(label.PreferredWidth + margin, _badgeSize, _badgeSize * BadgeStretch);
+        if (label.PreferredWidth > width - margin)
+        {
+            label.FontSize = _badgeFont * (width - margin) / label.PreferredWidth;
+        }
+
+        round.SizeDelta = new System.Numerics.Vector2(width, _badgeSize);
+        label.RectTransform.SizeDelta = new System.Numerics.Vector2(width, _badgeSize);
     }
 
     protected override void Awake()

@@ -44,8 +44,38 @@ public static class KeyNames
         }
     }
 
+    /// <summary>A key's name short enough for the small round badge at a HUD button's corner.</summary>
+    public static string Short(Key key, bool russian)
+    {
+        switch (key)
+        {
+            case Key.Space: return russian ? "Пр." : "Spc";
+            case Key.Left: return "←";
+            case Key.Right: return "→";
+            case Key.Up: return "↑";
+            case Key.Down: return "↓";
+            case Key.LeftShift: return russian ? "Л.Shift" : "LShift";
+            case Key.RightShift: return russian ? "П.Shift" : "RShift";
+            case Key.LeftControl: return russian ? "Л.Ctrl" : "LCtrl";
+            case Key.RightControl: return russian ? "П.Ctrl" : "RCtrl";
+            case Key.LeftAlt: return russian ? "Л.Alt" : "LAlt";
+            case Key.RightAlt: return russian ? "П.Alt" : "RAlt";
+            case Key.Enter: return "Enter";
+            case Key.KeypadEnter: return "Enter";
+            case Key.Backspace: return "Bksp";
+            case Key.Insert: return "Ins";
+            case Key.Delete: return "Del";
+            case Key.PageUp: return "PgUp";
+            case Key.PageDown: return "PgDn";
+            default: return Of(key, russian);
+        }
+    }
+
     /// <summary>The text with every "{action}" replaced by the name of the key bound to that action.</summary>
-    public static string Fill(string text, InputBindings bindings)
+    public static string Fill(string text, InputBindings bindings) => Fill(text, bindings, shortNames: false);
+
+    /// <summary>As <see cref="Fill(string, InputBindings)"/>, with the short names of <see cref="Short"/> when asked.</summary>
+    public static string Fill(string text, InputBindings bindings, bool shortNames)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(bindings);
@@ -58,7 +88,9 @@ public static class KeyNames
         for (int i = 0; i < actions.Count; i++)
         {
             string id = actions[i].Id;
-            text = text.Replace("{" + id + "}", Of(bindings.KeyOf(id)), StringComparison.Ordinal);
+            Key key = bindings.KeyOf(id);
+            string name = shortNames ? Short(key, LanguageConfigurator.CurrentLanguage == SystemLanguage.Russian) : Of(key);
+            text = text.Replace("{" + id + "}", name, StringComparison.Ordinal);
         }
 
         return text;

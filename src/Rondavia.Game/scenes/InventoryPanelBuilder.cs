@@ -217,9 +217,7 @@ public static class InventoryPanelBuilder
 
         // The bag on the HUD, under the pause button.
         Button bag = UiFactory.CreateButton(hud.Canvas.GameObject, BagButtonName, assets.LoadSprite(InventoryArt.Bag), null, UiFactory.TopRight, new Vector2(-30f, -160f), new Vector2(110f, 110f), open.SeetShowInventory);
-        Text hint = SceneKit.KeyHint(bag.GameObject, "I", UiFactory.BottomRight, new Vector2(6f, -6f), 44f);
-        hint.Wrap = false;
-        hint.GameObject.AddComponent<KeyHintText>().text = SimpleTranslationSystem.TStringItem.Of("{inventory}", "{inventory}");
+        SceneKit.KeyHint(bag.GameObject, "I", UiFactory.BottomRight, new Vector2(6f, -6f), 44f, GameControls.Inventory.Id);
 
         root.SetActive(false);
         return inventory;

@@ -79,7 +79,8 @@ internal static class SceneKit
     /// the letter reads over the button's art and over the sky behind it. The letter is the button's
     /// child "KeyHint" (the Controls page writes the key bound now into it).
     /// </summary>
-    public static Text KeyHint(SceneObject button, string key, Vector2 anchor, Vector2 position, float size)
+    /// <remarks>With <paramref name="action"/>, the badge names the key bound to that action now, in its short form.</remarks>
+    public static Text KeyHint(SceneObject button, string key, Vector2 anchor, Vector2 position, float size, string? action = null)
     {
         ArgumentNullException.ThrowIfNull(button);
         Sprite? round = button.Engine.Assets.LoadSprite(Art.SpriteCatalog.ButtonRound);
@@ -88,6 +89,14 @@ internal static class SceneKit
         Text hint = UiFactory.CreateText(button, "KeyHint", key, size * 0.62f, anchor, position, new Vector2(size, size), TextAnchor.MiddleCenter, KeyInk);
         hint.FontStyle = FontStyle.Bold;
         hint.RaycastTarget = false;
+        if (action is not null)
+        {
+            hint.Wrap = false;
+            Player.KeyHintText names = hint.GameObject.AddComponent<Player.KeyHintText>();
+            names.text = SimpleTranslationSystem.TStringItem.Of("{" + action + "}", "{" + action + "}");
+            names.badge = badge.RectTransform;
+        }
+
         return hint;
     }
 }

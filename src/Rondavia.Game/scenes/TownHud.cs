@@ -93,9 +93,7 @@ public sealed class TownHud
 
         // The shared action button and prompt of the interaction zones.
         Button action = UiFactory.CreateButton(root, "ActionButton", assets.LoadSprite(SpriteCatalog.Action), null, UiFactory.BottomRight, new Vector2(-268f, 56f), new Vector2(190f, 190f));
-        Text keyHint = SceneKit.KeyHint(action.GameObject, "E", UiFactory.TopRight, new Vector2(-10f, -10f), 54f);
-        keyHint.Wrap = false;
-        keyHint.GameObject.AddComponent<KeyHintText>().text = TStringItem.Of("{act}", "{act}");
+        SceneKit.KeyHint(action.GameObject, "E", UiFactory.TopRight, new Vector2(-10f, -10f), 54f, GameControls.Act.Id);
         action.GameObject.SetActive(false);
 
         RectTransform promptRect = UiFactory.CreateRect(root, "PromptText", UiFactory.Top, new Vector2(0f, -180f), new Vector2(1000f, 76f));
@@ -113,7 +111,6 @@ public sealed class TownHud
         SceneObject keys = scene.CreateObject("ActionKey", root);
         ActionKey actionKey = keys.AddComponent<ActionKey>();
         actionKey.button = action;
-        actionKey.hint = keyHint;
 
         RectTransform panels = UiFactory.CreateStretched(root, "Panels");
         return new TownHud(canvas, panels, health, healthText, action, prompt, left, right, jump);
