@@ -7,6 +7,7 @@ using Rondavia.Platform.Raylib.Audio;
 using Rondavia.Platform.Raylib.Drawing;
 using Rondavia.Platform.Raylib.UI;
 using Rondavia.Platform.Replay;
+using Rondavia.Platform.Storage;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
@@ -371,26 +372,30 @@ public sealed class WindowHost : IDisposable
     }
 
     // After everything is drawn and before the buffers swap: flush Raylib's batch, read the back buffer.
-    private static void Capture(string path)
+    // The PNG is encoded in memory and written through SafeFile, so a game killed mid-write leaves the
+    // old file or none, never a torn picture in the gallery.
+    private static unsafe void Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
         Image image = Rl.LoadImageFromScreen();
+        byte* png = null;
         try
         {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
+            int size = 0;
+            fixed (byte* type = ".png\0"u8)
             {
-                Directory.CreateDirectory(folder);
+                png = Rl.ExportImageToMemory(image, (sbyte*)type, &size);
             }
 
-            if (Rl.ExportImage(image, Path.GetFullPath(path)))
+            if (png is null || size <= 0)
             {
-                Log.Info($"Screen captured to {Path.GetFullPath(path)}.");
+                Log.Error($"Cannot encode the screen capture {path}.");
+                return;
             }
-            else
-            {
-                Log.Error($"Cannot write the screen capture {path}.");
-            }
+
+            string full = Path.GetFullPath(path);
+            SafeFile.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size));
+            Log.Info($"Screen captured to {full}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -398,6 +403,11 @@ public sealed class WindowHost : IDisposable
         }
         finally
         {
+            if (png is not null)
+            {
+                Rl.MemFree(png);
+            }
+
             Rl.UnloadImage(image);
         }
     }

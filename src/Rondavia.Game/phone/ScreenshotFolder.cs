@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rondavia.Platform;
 using Rondavia.Platform.Logging;
+using Rondavia.Platform.Storage;
 
 namespace Rondavia.Game.Phone;
 
@@ -28,6 +29,8 @@ public static class ScreenshotFolder
         try
         {
             Directory.CreateDirectory(folder);
+            // A picture whose write a killed game cut short left only its temporary file.
+            SafeFile.RemoveStaleTemporaries(folder);
             return folder;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -43,7 +46,7 @@ public static class ScreenshotFolder
     /// </summary>
     public static string NextFreePath(string folder)
     {
-        int n = Directory.GetFiles(folder).Length;
+        int n = Pictures(folder).Count;
         while (File.Exists(PathFor(folder, n)) || Directory.Exists(PathFor(folder, n)))
         {
             n++;
@@ -58,8 +61,23 @@ public static class ScreenshotFolder
     /// <summary>The folder's files, pictures by their number first (screenshot2 before screenshot10), then any others by name.</summary>
     public static List<string> List(string folder)
     {
-        var files = new List<string>(Directory.GetFiles(folder));
+        List<string> files = Pictures(folder);
         files.Sort(CompareFiles);
+        return files;
+    }
+
+    // The folder's files but the temporaries of a picture being written.
+    private static List<string> Pictures(string folder)
+    {
+        var files = new List<string>();
+        foreach (string file in Directory.GetFiles(folder))
+        {
+            if (!Path.GetFileName(file).Contains(SafeFile.TempMarker, StringComparison.Ordinal))
+            {
+                files.Add(file);
+            }
+        }
+
         return files;
     }
 

@@ -68,6 +68,10 @@ internal sealed class GameProcess : IDisposable
             info.Environment.Remove(name);
         }
 
+        // The runtime's diagnostic sockets in /tmp outlive a child killed with SIGKILL; a kill test's
+        // hundreds of children left thousands of them behind.
+        info.Environment["DOTNET_EnableDiagnostics"] = "0";
+
         if (env is not null)
         {
             foreach (KeyValuePair<string, string> pair in env)

@@ -50,6 +50,24 @@ public sealed class CameraAndGalleryTests
     }
 
     [Fact]
+    public void APictureWhoseWriteWasCutShortLeavesNothingInTheGallery()
+    {
+        using var phone = new PhoneTown();
+        Directory.CreateDirectory(phone.ScreenshotFolder);
+        File.WriteAllBytes(Path.Combine(phone.ScreenshotFolder, "screenshot0.png"), PhoneTown.TinyPng);
+        string torn = Path.Combine(phone.ScreenshotFolder, "screenshot1.png" + Rondavia.Platform.Storage.SafeFile.TempMarker + "k1ll3d");
+        File.WriteAllBytes(torn, PhoneTown.TinyPng[..20]);
+
+        // Not a picture, and its number is still free.
+        Assert.Equal(["screenshot0.png"], ScreenshotFolder.List(phone.ScreenshotFolder).Select(Path.GetFileName));
+        Assert.Equal("screenshot1.png", Path.GetFileName(ScreenshotFolder.NextFreePath(phone.ScreenshotFolder)));
+
+        phone.OpenApp("App_Gallery");
+        Assert.Equal(1, phone.Gallery.galleryElementParent!.Transform.ChildCount);
+        Assert.False(File.Exists(torn));
+    }
+
+    [Fact]
     public void TheGalleryShowsBrokenFilesAsBrokenAndDeletesTheOneShown()
     {
         using var phone = new PhoneTown();
