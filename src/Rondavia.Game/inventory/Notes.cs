@@ -47,6 +47,9 @@ public sealed class Notes : Component
     /// <summary>The viewer stored the note: the zone is gone for good.</summary>
     public void Stored()
     {
+        // A destroyed zone hears no trigger exit, so the button goes back now to a zone the player
+        // still stands in (the notice board beside the wish note) instead of staying hidden.
+        ZonePrompt.Withdraw(openButton, openText, _onClick);
         GameObjectState? state = GetComponent<GameObjectState>();
         if (state is not null && state.ObjectId != 0)
         {

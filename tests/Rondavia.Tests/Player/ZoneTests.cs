@@ -123,6 +123,30 @@ public sealed class ZoneTests
         Assert.True(town.Find("ActionButton").ActiveSelf, "still standing at the board");
     }
 
+    // The wish note lies beside the notice board: once it is read and in the bag, the board offers itself
+    // again without the player having to walk away and back.
+    [Fact]
+    public void ANoteReadBesideTheBoardHandsTheButtonBack()
+    {
+        using var town = new TownGame();
+        float note = town.Find("Note_4").Transform.Position.X;
+        float board = town.Find("NoticeBoard_Zone").Transform.Position.X;
+        town.MoveTo(new Vector2((note + board) / 2f, 0.6f));
+        Text prompt = town.Find("PromptText").GetComponent<Text>()!;
+        Assert.Equal("Read the note", prompt.Content);
+
+        town.Host.Tap(Key.E);
+        town.Host.StepSeconds(0.2f);
+        Assert.True(town.Host.ClickWidget(ReadingPanelsBuilder.NoteCloseName));
+        town.Host.StepSeconds(1f);
+        Assert.Null(town.Engine.FindObject("Note_4"));
+        Assert.True(town.Find("ActionButton").ActiveSelf, "the board is still beside the player");
+        Assert.True(prompt.GameObject.ActiveSelf);
+        Assert.Equal("Read the notices", prompt.Content);
+        town.Host.Tap(Key.E);
+        Assert.True(town.Find("NoticePanel").ActiveSelf);
+    }
+
     public static TheoryData<string, string[]> DebugCases => new()
     {
         {
