@@ -1,4 +1,5 @@
 using Rondavia.Game.Art;
+using Rondavia.Game.Dialogue;
 using Rondavia.Game.Phone;
 using Rondavia.Game.Scenes;
 using Rondavia.Platform;
@@ -52,6 +53,61 @@ public sealed class HomeScreenTests
         Assert.Equal(x, phone.Town.Position.X, 1);
 
         phone.Host.Tap(Key.Enter);
+        phone.Host.Tap(Key.P);
+        Assert.False(phone.Toggle.IsOpen);
+    }
+
+    // A phone taken out under a talk would open beneath the window and take its number keys.
+    [Theory]
+    [InlineData("talk")]
+    [InlineData("pause menu")]
+    [InlineData("bag")]
+    public void PLeavesThePhoneAwayUnderAScreenThatHasTheKeys(string screen)
+    {
+        using var phone = new PhoneTown();
+        DialogueWindow2 window = phone.Get<DialogueWindow2>();
+        switch (screen)
+        {
+            case "talk":
+                SceneObject zone = phone.Town.Find(TownTalkers.Baker + "_Dialogue");
+                phone.MoveTo(zone.Transform.Position.X, zone.Transform.Position.Y);
+                phone.Host.Tap(Key.E);
+                Assert.True(window.IsOpen);
+                break;
+            case "pause menu":
+                phone.Host.Tap(Key.Escape);
+                break;
+            default:
+                phone.Host.Tap(Key.I);
+                break;
+        }
+
+        Assert.True(phone.Engine.Ui.IsModalOpen);
+        phone.Host.Tap(Key.P);
+        phone.Host.Step(2);
+        Assert.False(phone.Toggle.IsOpen);
+        switch (screen)
+        {
+            case "talk":
+                // The number keys still answer the speaker.
+                phone.Host.Tap(Key.One);
+                Assert.True(phone.Engine.Prefs.GetInt("dialogues/baker.txt") > 0);
+                Assert.True(phone.Host.ClickWidget(TownDialogue.CloseName));
+                break;
+            case "pause menu":
+                phone.Host.Tap(Key.Escape);
+                break;
+            default:
+                phone.Host.Tap(Key.I);
+                break;
+        }
+
+        // Out once the screen is gone; and P still puts it away under a screen opened over it.
+        Assert.False(phone.Engine.Ui.IsModalOpen);
+        phone.Host.Tap(Key.P);
+        Assert.True(phone.Toggle.IsOpen);
+        phone.Host.Tap(Key.I);
+        Assert.True(phone.Engine.Ui.IsModalOpen);
         phone.Host.Tap(Key.P);
         Assert.False(phone.Toggle.IsOpen);
     }
