@@ -74,7 +74,7 @@ internal static class PhoneAppsBuilder
         entry.button = button;
         entry.status = UiFactory.CreateImage(button.GameObject, "Signal", ui.Sprite(PhoneSprites.StatusWifi), new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(52f, 52f), new Color(0.35f, 1f, 0.45f));
         entry.status.RaycastTarget = false;
-        entry.wifiName = UiFactory.CreateText(button.GameObject, "Name", string.Empty, 28f, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(300f, 60f), TextAnchor.MiddleLeft, PhoneUi.Ink);
+        entry.wifiName = UiFactory.CreateText(button.GameObject, "Name", string.Empty, 26f, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(300f, 72f), TextAnchor.MiddleLeft, PhoneUi.Ink);
         entry.wifiName.RaycastTarget = false;
         entry.lockWiFi = UiFactory.CreateImage(button.GameObject, "Lock", null, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(40f, 40f), Color.Clear);
         entry.lockWiFi.RaycastTarget = false;

@@ -245,6 +245,7 @@ internal sealed class TextLayout
         int count = _glyphs.Count;
         int lineStart = 0;
         int lastSpace = -1;
+        int lastOpen = -1;
         float x = 0f;
         float limit = width + 0.01f;
         for (int i = 0; i < count; i++)
@@ -255,6 +256,7 @@ internal sealed class TextLayout
                 AddLine(lineStart, i + 1, fontSize, lineSpacing, font);
                 lineStart = i + 1;
                 lastSpace = -1;
+                lastOpen = -1;
                 x = 0f;
                 continue;
             }
@@ -271,6 +273,18 @@ internal sealed class TextLayout
                         x += _glyphs[k].Advance;
                     }
                 }
+                else if (lastOpen > lineStart)
+                {
+                    // One word wider than the rect with a bracket in it ("Home(Connected)"): the
+                    // bracket starts the next line, so no letters are torn apart.
+                    AddLine(lineStart, lastOpen, fontSize, lineSpacing, font);
+                    lineStart = lastOpen;
+                    x = 0f;
+                    for (int k = lineStart; k < i; k++)
+                    {
+                        x += _glyphs[k].Advance;
+                    }
+                }
                 else
                 {
                     // One word wider than the rect: it breaks between letters.
@@ -280,11 +294,16 @@ internal sealed class TextLayout
                 }
 
                 lastSpace = -1;
+                lastOpen = -1;
             }
 
             if (g.CodePoint == ' ')
             {
                 lastSpace = i;
+            }
+            else if (g.CodePoint == '(')
+            {
+                lastOpen = i;
             }
 
             x += g.Advance;

@@ -73,6 +73,15 @@ public class TextLayoutTests
         text.Content = new string('W', 60);
         Assert.True(text.LineCount > 1);
 
+        // An overlong word with a bracket in it breaks before the bracket, not between two letters;
+        // the part after it still breaks between letters when it is overlong too.
+        text.Content = new string('W', 20) + "(" + new string('W', 20) + ")";
+        Assert.Equal(2, text.LineCount);
+        Assert.Equal('(', text.Content[text.Glyphs[text.Lines[1].FirstGlyph].SourceIndex]);
+        text.Content = "WW(" + new string('W', 60);
+        Assert.Equal(2, text.Lines[0].GlyphCount);
+        Assert.True(text.LineCount > 2);
+
         text.Content = "a\nb\nc\nd";
         text.RectTransform.SetSize(new Vector2(500f, 20f * FontLibrary.Shared.LineHeight * 2.5f));
         text.Overflow = TextOverflow.Truncate;

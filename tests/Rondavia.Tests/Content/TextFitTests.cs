@@ -83,7 +83,12 @@ public sealed class TextFitTests : IDisposable
         Open("clothing", problems, () => Use<Rondavia.Game.Clothing.WearTrigger>("ClothingRack_Zone").IfButtonClicked(), () => _game.Click("ClothingShop Close"));
         Open("dialogue", problems, () => Use<Rondavia.Game.Dialogue.DialogueOpener>("Baker_Dialogue").IfButtonClicked(), () => _game.Click("DialogueClose"));
         Open("notices", problems, () => Use<GameObjectActivateOnTrigger>("NoticeBoard_Zone").Activate(), () => _game.Click("CloseButton"));
+        // By the cafe and on its network, so the WiFi app lists it with its connected mark.
+        SceneObject player = _game.Engine.FindWithTag("Player")!;
+        player.Transform.Position = new System.Numerics.Vector3(13.5f, 0.6f, 0f);
+        _game.Host.StepSeconds(1.1f);
         Open("phone", problems, () => _game.Host.Tap(Rondavia.Platform.Input.Key.P), () => { });
+        _game.Engine.FindObjectOfType<Rondavia.Game.Phone.WiFiController>(includeInactive: true)!.ConnectToWiFi(TownWiFi.CafeNetwork);
         foreach (string app in (string[])["App_Browser", "App_WiFi", "App_Calculator", "App_Camera", "App_Gallery", "App_Settings", "App_Wallpapers"])
         {
             Open(app, problems, () => _game.Click(app), () => _game.Click("PhoneHome"));
