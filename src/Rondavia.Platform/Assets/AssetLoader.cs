@@ -442,64 +442,76 @@ public sealed class AssetLoader
 
     internal static byte[]? RasteriseSvgPixels(byte[] svgBytes, string name, float scale, out int width, out int height)
     {
-        width = 0;
-        height = 0;
+        using SKBitmap? bitmap = RasteriseSvgBitmap(svgBytes, name, scale);
+        width = bitmap?.Width ?? 0;
+        height = bitmap?.Height ?? 0;
+        return bitmap?.GetPixelSpan().ToArray();
+    }
+
+    /// <summary>
+    /// Rasterises SVG text into straight-alpha RGBA pixels held by Skia outside the managed heap, so art
+    /// that goes to the sprite cache is never copied into an array (one of the size of a screen would sit
+    /// on the large object heap until a full collection). Null, logged, when the file cannot be drawn.
+    /// </summary>
+    internal static SKBitmap? RasteriseSvgBitmap(byte[] svgBytes, string name, float scale)
+    {
+        SKSurface? surface = null;
         try
         {
-            using var svg = new SKSvg();
-            using var stream = new MemoryStream(svgBytes, writable: false);
-            SKPicture? picture = svg.Load(stream);
-            if (picture is null)
-            {
-                return null;
-            }
+            int w;
+            int h;
 
-            SKRect bounds = picture.CullRect;
-            int w = (int)MathF.Ceiling(bounds.Width * scale);
-            int h = (int)MathF.Ceiling(bounds.Height * scale);
-            if (w <= 0 || h <= 0 || w > 8192 || h > 8192)
+            // The parsed document and its picture go as soon as they are drawn: only the pixels are kept.
+            using (var svg = new SKSvg())
             {
-                return null;
-            }
-
-            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using SKSurface surface = SKSurface.Create(info);
-            if (surface is null)
-            {
-                return null;
-            }
-
-            SKCanvas canvas = surface.Canvas;
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(scale);
-            canvas.Translate(-bounds.Left, -bounds.Top);
-            canvas.DrawPicture(picture);
-            canvas.Flush();
-
-            byte[] rgba = new byte[w * h * 4];
-            var straight = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            GCHandle pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
-            try
-            {
-                if (!surface.ReadPixels(straight, pin.AddrOfPinnedObject(), w * 4, 0, 0))
+                using var stream = new MemoryStream(svgBytes, writable: false);
+                SKPicture? picture = svg.Load(stream);
+                if (picture is null)
                 {
                     return null;
                 }
-            }
-            finally
-            {
-                pin.Free();
+
+                SKRect bounds = picture.CullRect;
+                w = (int)MathF.Ceiling(bounds.Width * scale);
+                h = (int)MathF.Ceiling(bounds.Height * scale);
+                if (w <= 0 || h <= 0 || w > 8192 || h > 8192)
+                {
+                    return null;
+                }
+
+                surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+                if (surface is null)
+                {
+                    return null;
+                }
+
+                SKCanvas canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(scale);
+                canvas.Translate(-bounds.Left, -bounds.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
             }
 
-            width = w;
-            height = h;
-            return rgba;
+            var straight = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            var bitmap = new SKBitmap(straight);
+            if (bitmap.RowBytes != w * 4 || !surface.ReadPixels(straight, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
+            {
+                bitmap.Dispose();
+                return null;
+            }
+
+            return bitmap;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // Svg.Skia throws its parser's exceptions (XML, format, null references) for broken files.
             Log.Error($"assets: cannot rasterise \"{name}\": {e.GetType().Name}: {e.Message}");
             return null;
+        }
+        finally
+        {
+            surface?.Dispose();
         }
     }
 
@@ -620,23 +632,27 @@ public sealed class AssetLoader
             {
                 // Pixels the sprite cache took are not kept: the sprite reads them from there when drawn.
                 Task<byte[]?> making = Task.Factory.StartNew(
-                    () => Rasterise(path, name, bytes, scale, cache, key, out _, out _) is byte[] made && !cache.TryReadSize(key, out _, out _) ? made : null,
+                    () => Rasterise(path, name, bytes, scale, cache, key, keep: false, out byte[]? made, out _, out _) ? made : null,
                     CancellationToken.None,
                     TaskCreationOptions.None,
                     Rasterisers);
                 return new SpritePixels(name, w, h, remade, span => cache.TryReadInto(key, w, h, span), making);
             }
 
-            byte[]? now = Rasterise(path, name, bytes, scale, cache, key, out int rw, out int rh);
-            if (now is null)
+            // Loading ahead holds nothing: the pixels wait in the cache when it took them.
+            if (!Rasterise(path, name, bytes, scale, cache, key, keep: !ahead, out byte[]? now, out int rw, out int rh))
             {
                 return null;
             }
 
-            // Loading ahead holds nothing: the pixels wait in the cache when it took them.
-            return ahead && cache.TryReadSize(key, out int kw, out int kh, out PixelBounds made) && kw == rw && kh == rh
-                ? new SpritePixels(name, rw, rh, remade, span => cache.TryReadInto(key, rw, rh, span), drawn: made)
-                : new SpritePixels(name, rw, rh, now, remade);
+            if (now is null && cache.TryReadSize(key, out int kw, out int kh, out PixelBounds made) && kw == rw && kh == rh)
+            {
+                return new SpritePixels(name, rw, rh, remade, span => cache.TryReadInto(key, rw, rh, span), drawn: made);
+            }
+
+            // The entry it stored is gone already (another game cleared the cache): made once more, and held.
+            now ??= remade();
+            return now is null || now.Length != rw * rh * 4 ? null : new SpritePixels(name, rw, rh, now, remade);
         }
 
         byte[]? rgba = ReadPicture(path, full, scale, svg, out int width, out int height);
@@ -656,22 +672,31 @@ public sealed class AssetLoader
         }
     }
 
-    private byte[]? Rasterise(string path, string name, byte[] bytes, float scale, SpriteDiskCache? cache, string? key, out int width, out int height)
+    // Rasterises a file: false when it cannot be drawn. The pixels go to the sprite cache when there is
+    // one, and come back as an array when asked to be kept or when the cache did not take them.
+    private bool Rasterise(string path, string name, byte[] bytes, float scale, SpriteDiskCache? cache, string? key, bool keep, out byte[]? rgba, out int width, out int height)
     {
         Interlocked.Increment(ref _rasterised);
-        byte[]? rgba = RasteriseSvgPixels(bytes, name, scale, out width, out height);
-        if (rgba is null)
+        rgba = null;
+        using SKBitmap? bitmap = RasteriseSvgBitmap(bytes, name, scale);
+        if (bitmap is null)
         {
             Log.Error($"assets: \"{path}\" is not an SVG picture that can be drawn");
-            return null;
+            width = 0;
+            height = 0;
+            return false;
         }
 
-        if (cache is not null && key is not null)
+        width = bitmap.Width;
+        height = bitmap.Height;
+        ReadOnlySpan<byte> pixels = bitmap.GetPixelSpan();
+        bool stored = cache is not null && key is not null && cache.Write(key, width, height, pixels);
+        if (keep || !stored)
         {
-            cache.Write(key, width, height, rgba);
+            rgba = pixels.ToArray();
         }
 
-        return rgba;
+        return true;
     }
 
     // The pixels of one file at one scale: from the disk cache when it holds them whole, else made and stored.
@@ -702,7 +727,7 @@ public sealed class AssetLoader
             }
         }
 
-        return Rasterise(path, name, bytes, scale, cache, key, out width, out height);
+        return Rasterise(path, name, bytes, scale, cache, key, keep: true, out byte[]? rgba, out width, out height) ? rgba : null;
     }
 
     private static List<string> ListSpriteNames(string folder)

@@ -229,13 +229,15 @@ public sealed class SpriteDiskCache
         }
     }
 
-    /// <summary>Stores an entry: written beside its place under a name of its own, then renamed over it.</summary>
-    public void Write(string key, int width, int height, byte[] rgba)
+    /// <summary>
+    /// Stores an entry: written beside its place under a name of its own, then renamed over it. False
+    /// when it could not be stored (the caller keeps the pixels).
+    /// </summary>
+    public bool Write(string key, int width, int height, ReadOnlySpan<byte> rgba)
     {
-        ArgumentNullException.ThrowIfNull(rgba);
-        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+        if (width <= 0 || height <= 0 || rgba.Length != (long)width * height * 4)
         {
-            return;
+            return false;
         }
 
         string path = PathOf(key);
@@ -262,6 +264,7 @@ public sealed class SpriteDiskCache
             }
 
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -270,6 +273,8 @@ public sealed class SpriteDiskCache
             {
                 Log.Warning($"sprite cache: cannot write in {Folder} ({e.Message}); the art is rasterised at every start");
             }
+
+            return false;
         }
     }
 

@@ -212,6 +212,30 @@ public class SpriteDiskCacheTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PixelsACacheCannotStoreAreKeptAndNotRasterisedTwice(bool ahead)
+    {
+        using var folder = new AssetFolder();
+        using var scratch = new TempFolder();
+        folder.Write(BoxPath, AssetFolder.Svg(30, 12, "#20a060"));
+        byte[] expected = new AssetLoader(folder.Root).LoadSprite(BoxPath)!.Pixels;
+
+        // A cache folder that cannot be made: a file stands where it would go.
+        string blocked = Path.Combine(scratch.Path, "file");
+        File.WriteAllText(blocked, "in the way");
+        AssetLoader loader = WithCache(folder.Root, Path.Combine(blocked, "sprites"));
+        if (ahead)
+        {
+            loader.LoadAhead([(BoxPath, 1f)]);
+        }
+
+        Sprite sprite = loader.LoadSprite(BoxPath)!;
+        Assert.Equal(expected, sprite.Pixels);
+        Assert.Equal(1, loader.RasterisedCount);
+    }
+
+    [Theory]
     [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"40\" height=\"20\">", 40f, 20f)]
     [InlineData("<?xml version=\"1.0\"?>\n<svg stroke-width=\"3\" width='12.5px' height = \"7\" viewBox=\"0 0 1 1\">", 12.5f, 7f)]
     [InlineData("<svg width=\"100%\" height=\"20\">", 0f, 0f)]
