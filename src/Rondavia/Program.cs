@@ -22,9 +22,6 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        // Before Skia or the GL driver allocate: pictures freed go back to the system at once.
-        NativeHeap.ReturnLargeBlocksAtOnce();
-
         CommandLine? line = CommandLine.Parse(args, out string? error);
         if (line is null)
         {

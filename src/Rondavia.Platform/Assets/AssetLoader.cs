@@ -6,6 +6,7 @@ using System.Text;
 using Rondavia.Platform.Audio;
 using Rondavia.Platform.Drawing;
 using Rondavia.Platform.Logging;
+using Rondavia.Platform.OS;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -25,6 +26,10 @@ public sealed class AssetLoader
     private const int MaxLinkDepth = 40;
 
     private int _rasterised;
+    private int _making;
+
+    // When the rasterisers' garbage was last collected, for the whole process (see Rasterised).
+    private static long _lastCollected = long.MinValue / 2;
 
     // Pictures a scene asks for are rasterised in the order asked, by a few workers at a time: a first
     // start asks for many at once, and the picture its first frame waits for should not queue behind
@@ -442,20 +447,21 @@ public sealed class AssetLoader
 
     internal static byte[]? RasteriseSvgPixels(byte[] svgBytes, string name, float scale, out int width, out int height)
     {
-        using SKBitmap? bitmap = RasteriseSvgBitmap(svgBytes, name, scale);
-        width = bitmap?.Width ?? 0;
-        height = bitmap?.Height ?? 0;
-        return bitmap?.GetPixelSpan().ToArray();
+        using RasterisedPicture? picture = RasteriseSvgOutside(svgBytes, name, scale);
+        width = picture?.Width ?? 0;
+        height = picture?.Height ?? 0;
+        return picture?.Pixels.ToArray();
     }
 
     /// <summary>
-    /// Rasterises SVG text into straight-alpha RGBA pixels held by Skia outside the managed heap, so art
-    /// that goes to the sprite cache is never copied into an array (one of the size of a screen would sit
-    /// on the large object heap until a full collection). Null, logged, when the file cannot be drawn.
+    /// Rasterises SVG text into pixels outside the managed heap (see <see cref="RasterisedPicture"/>);
+    /// null, logged, when the file cannot be drawn.
     /// </summary>
-    internal static SKBitmap? RasteriseSvgBitmap(byte[] svgBytes, string name, float scale)
+    internal static RasterisedPicture? RasteriseSvgOutside(byte[] svgBytes, string name, float scale)
     {
         SKSurface? surface = null;
+        IntPtr drawn = IntPtr.Zero;
+        nint drawnBytes = 0;
         try
         {
             int w;
@@ -479,7 +485,10 @@ public sealed class AssetLoader
                     return null;
                 }
 
-                surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+                // Drawn into memory of its own, given back whole as soon as the pixels are read out.
+                drawnBytes = (nint)w * h * 4;
+                drawn = NativeHeap.Take(drawnBytes);
+                surface = drawn == IntPtr.Zero ? null : SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul), drawn, w * 4);
                 if (surface is null)
                 {
                     return null;
@@ -493,15 +502,7 @@ public sealed class AssetLoader
                 canvas.Flush();
             }
 
-            var straight = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            var bitmap = new SKBitmap(straight);
-            if (bitmap.RowBytes != w * 4 || !surface.ReadPixels(straight, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
-            {
-                bitmap.Dispose();
-                return null;
-            }
-
-            return bitmap;
+            return RasterisedPicture.ReadFrom(surface, w, h);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -512,6 +513,7 @@ public sealed class AssetLoader
         finally
         {
             surface?.Dispose();
+            NativeHeap.Give(drawn, drawnBytes);
         }
     }
 
@@ -631,11 +633,13 @@ public sealed class AssetLoader
             if (!ahead && declared)
             {
                 // Pixels the sprite cache took are not kept: the sprite reads them from there when drawn.
+                Interlocked.Increment(ref _making);
                 Task<byte[]?> making = Task.Factory.StartNew(
                     () => Rasterise(path, name, bytes, scale, cache, key, keep: false, out byte[]? made, out _, out _) ? made : null,
                     CancellationToken.None,
                     TaskCreationOptions.None,
                     Rasterisers);
+                making.ContinueWith(_ => Rasterised(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
                 return new SpritePixels(name, w, h, remade, span => cache.TryReadInto(key, w, h, span), making);
             }
 
@@ -659,6 +663,28 @@ public sealed class AssetLoader
         return rgba is null ? null : new SpritePixels(name, width, height, rgba, remade);
     }
 
+    // Once the workers have made every picture asked for, the SVG parser's garbage (a few hundred
+    // kilobytes a picture, ten megabytes for a first start's menu: more than the game's whole heap) is
+    // collected and its memory given back, which the runtime would otherwise keep committed for the rest
+    // of the run. Not on the worker's own thread, which the scene's first frame may be waiting on, and at
+    // most once a second in the whole process, so only a burst pays for it.
+    private void Rasterised()
+    {
+        if (Interlocked.Decrement(ref _making) != 0)
+        {
+            return;
+        }
+
+        long now = Environment.TickCount64;
+        long last = Interlocked.Read(ref _lastCollected);
+        if (now - last < 1000 || Interlocked.CompareExchange(ref _lastCollected, now, last) != last)
+        {
+            return;
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(_ => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true), null);
+    }
+
     private static byte[]? ReadSource(string path, string full)
     {
         try
@@ -678,8 +704,8 @@ public sealed class AssetLoader
     {
         Interlocked.Increment(ref _rasterised);
         rgba = null;
-        using SKBitmap? bitmap = RasteriseSvgBitmap(bytes, name, scale);
-        if (bitmap is null)
+        using RasterisedPicture? picture = RasteriseSvgOutside(bytes, name, scale);
+        if (picture is null)
         {
             Log.Error($"assets: \"{path}\" is not an SVG picture that can be drawn");
             width = 0;
@@ -687,9 +713,9 @@ public sealed class AssetLoader
             return false;
         }
 
-        width = bitmap.Width;
-        height = bitmap.Height;
-        ReadOnlySpan<byte> pixels = bitmap.GetPixelSpan();
+        width = picture.Width;
+        height = picture.Height;
+        ReadOnlySpan<byte> pixels = picture.Pixels;
         bool stored = cache is not null && key is not null && cache.Write(key, width, height, pixels);
         if (keep || !stored)
         {

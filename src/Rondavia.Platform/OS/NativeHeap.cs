@@ -1,48 +1,58 @@
 using System.Runtime.InteropServices;
-using Rondavia.Platform.Logging;
 
 namespace Rondavia.Platform.OS;
 
 /// <summary>
-/// Tunes the C library's allocator, which holds the pixels Skia rasterises into and the textures the
-/// software GL driver keeps. By default glibc raises its threshold for handing a large block straight
-/// to the kernel each time such a block is freed, so after the first few pictures every later one is
-/// carved from a thread's heap and stays resident once freed: a first start, rasterising the menu's art
-/// on several threads, would keep tens of megabytes it no longer uses. A fixed threshold gives every
-/// large block back as soon as it is freed. Nothing happens where the allocator is not glibc's.
+/// Memory for pixels that live briefly outside the managed heap (a picture being rasterised), mapped
+/// from the system and given back whole when done. Through malloc such blocks would stay resident after
+/// a first start's burst of rasterising on several workers: glibc keeps what a thread frees in that
+/// thread's heap, and after the first large block it hands none straight back to the system. Where
+/// there is no mmap (not Linux) the C library's allocator is used.
 /// </summary>
-public static class NativeHeap
+internal static class NativeHeap
 {
-    // glibc's mallopt parameter for the size from which blocks are mapped on their own.
-    private const int MmapThresholdParameter = -3;
+    private const int ProtectReadWrite = 0x1 | 0x2;
+    private const int MapPrivateAnonymous = 0x02 | 0x20;
+    private static readonly IntPtr MapFailed = new(-1);
 
-    /// <summary>Blocks of this size and up (a picture of 256 x 128 pixels) are mapped on their own.</summary>
-    public const int LargeBlockBytes = 128 * 1024;
-
-    /// <summary>Fixes the threshold; once, before the native libraries start allocating. False where it cannot be set.</summary>
-    public static bool ReturnLargeBlocksAtOnce()
+    /// <summary>A block of <paramref name="bytes"/> bytes, zeroed where mapped; <see cref="IntPtr.Zero"/> when there is no room.</summary>
+    public static IntPtr Take(nint bytes)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(bytes);
         if (!OperatingSystem.IsLinux())
         {
-            return false;
+            return Marshal.AllocHGlobal(bytes);
         }
 
-        try
+        IntPtr block = NativeMethods.mmap(IntPtr.Zero, (nuint)bytes, ProtectReadWrite, MapPrivateAnonymous, -1, 0);
+        return block == MapFailed ? IntPtr.Zero : block;
+    }
+
+    /// <summary>Gives back a block from <see cref="Take"/> of the same size.</summary>
+    public static void Give(IntPtr block, nint bytes)
+    {
+        if (block == IntPtr.Zero)
         {
-            return NativeMethods.mallopt(MmapThresholdParameter, LargeBlockBytes) == 1;
+            return;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+
+        if (!OperatingSystem.IsLinux())
         {
-            Log.Info("native heap: the C library has no mallopt; its allocator keeps its own thresholds");
-            return false;
+            Marshal.FreeHGlobal(block);
+            return;
         }
+
+        _ = NativeMethods.munmap(block, (nuint)bytes);
     }
 
     private static class NativeMethods
     {
 #pragma warning disable SYSLIB1054
-        [DllImport("libc")]
-        public static extern int mallopt(int parameter, int value);
+        [DllImport("libc", SetLastError = true)]
+        public static extern IntPtr mmap(IntPtr address, nuint length, int protection, int flags, int fd, nint offset);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int munmap(IntPtr address, nuint length);
 #pragma warning restore SYSLIB1054
     }
 }
