@@ -61,6 +61,7 @@ public sealed class ViewNote : Component
         _source = zone;
         SetText(text, KeyNames.Fill(body, Engine.Bindings), _textSize, zone);
         SetText(title, heading, _titleSize, zone);
+        FitOneLine(title);
         SetText(date, dateLine, _dateSize, zone);
         Open();
     }
@@ -150,6 +151,25 @@ public sealed class ViewNote : Component
         target.Font = BookFonts.ForAsset(zone.font);
         target.FontSize = Math.Max(1f, authoredSize + zone.fontSize);
         target.Color = zone.fontColor;
+    }
+
+    // A heading too long for its line (Russian ones run longer) shrinks onto it rather than wrapping
+    // over the date line under it.
+    private static void FitOneLine(Text? target)
+    {
+        if (target is null)
+        {
+            return;
+        }
+
+        // The line and its box are measured together, at whatever scale the panel's opening animation
+        // has them just now.
+        float natural = target.PreferredWidth;
+        float width = target.RectTransform.Rect.Width;
+        if (natural > width && width > 0f)
+        {
+            target.FontSize = Math.Max(target.FontSize * 0.6f, MathF.Floor(target.FontSize * width / natural));
+        }
     }
 
     private IEnumerator OpenNote()

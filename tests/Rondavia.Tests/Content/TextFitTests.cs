@@ -5,6 +5,7 @@ using Rondavia.Platform.OS;
 using Rondavia.Platform.UI;
 using Rondavia.Tests.Character;
 using SimpleTranslationSystem;
+using SimpleTranslationSystem.Extensions;
 
 namespace Rondavia.Tests.Content;
 
@@ -82,6 +83,13 @@ public sealed class TextFitTests : IDisposable
         Open("bank", problems, () => Use<GameObjectActivateOnTrigger>("Bank_Zone").Activate(), () => _game.Click("BankClose"));
         Open("clothing", problems, () => Use<Rondavia.Game.Clothing.WearTrigger>("ClothingRack_Zone").IfButtonClicked(), () => _game.Click("ClothingShop Close"));
         Open("dialogue", problems, () => Use<Rondavia.Game.Dialogue.DialogueOpener>("Baker_Dialogue").IfButtonClicked(), () => _game.Click("DialogueClose"));
+        foreach (string note in (string[])["Note_1", "Note_3", "Note_6"])
+        {
+            Notes zone = Use<Notes>(note);
+            ViewNote viewer = Use<ViewNote>(ReadingPanelsBuilder.NoteViewName);
+            Open(note, problems, () => viewer.Open(zone, zone.textText.TextForCurrentLanguage(), zone.titleText.TextForCurrentLanguage(), zone.dateText.TextForCurrentLanguage()), () => _game.Click(ReadingPanelsBuilder.NoteCloseName));
+        }
+
         Open("notices", problems, () => Use<GameObjectActivateOnTrigger>("NoticeBoard_Zone").Activate(), () => _game.Click("CloseButton"));
         // By the cafe and on its network, so the WiFi app lists it with its connected mark.
         SceneObject player = _game.Engine.FindWithTag("Player")!;
