@@ -226,6 +226,7 @@ public static class TownHouses
                 SceneKit.Marker(scene, slots, "BookSlot_Library_1", new Vector2(cx - 2.8f, f + 0.6f));
                 SceneKit.Marker(scene, slots, "BookSlot_Library_2", new Vector2(cx + 1.6f, f + 0.6f));
                 SceneKit.Marker(scene, slots, "NoteSlot_Library", new Vector2(cx + 4f, f + 1.4f));
+                SceneKit.Marker(scene, slots, TownWiFi.LibraryRoomSpot, new Vector2(cx + 0.6f, f + 1f));
                 SceneKit.Marker(scene, slots, "NpcHome_Librarian", new Vector2(cx + 0.6f, f + 0.6f));
 
                 // The fuse box hangs over the middle shelf, the lamp's switch by the lamp; both well clear of the book zones.

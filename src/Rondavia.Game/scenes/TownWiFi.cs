@@ -19,13 +19,21 @@ public static class TownWiFi
     public const float CafeRadius = 6f;
     public const float LibraryRadius = 5f;
 
+    /// <summary>The middle of the library's reading room, which its network reaches as well.</summary>
+    public const string LibraryRoomSpot = "WiFiSpot_LibraryRoom";
+
     public static void Build(Scene scene, TownHud hud, WiFiController wifi, SceneObject player, SceneObject slots)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(slots);
-        Hotspot(scene, slots, "WiFiSpot_Cafe", wifi, player, CafeNetwork, string.Empty, CafeRadius);
-        Hotspot(scene, slots, "WiFiSpot_Library", wifi, player, LibraryNetwork, LibraryPassword, LibraryRadius);
+        _ = Hotspot(scene, slots, "WiFiSpot_Cafe", wifi, player, CafeNetwork, string.Empty, CafeRadius);
+        WiFiSphere? library = Hotspot(scene, slots, "WiFiSpot_Library", wifi, player, LibraryNetwork, LibraryPassword, LibraryRadius);
+        if (library is not null)
+        {
+            // Readers inside, where the librarian's note gives the password, are on it too.
+            library.alsoAt = scene.Engine.FindObject(LibraryRoomSpot, includeInactive: true);
+        }
 
         SceneObject? hill = slots.Transform.Find("WiFiSpot_Hill")?.GameObject;
         if (hill is not null)
@@ -37,12 +45,12 @@ public static class TownWiFi
         }
     }
 
-    private static void Hotspot(Scene scene, SceneObject slots, string slot, WiFiController wifi, SceneObject player, string name, string password, float radius)
+    private static WiFiSphere? Hotspot(Scene scene, SceneObject slots, string slot, WiFiController wifi, SceneObject player, string name, string password, float radius)
     {
         SceneObject? spot = slots.Transform.Find(slot)?.GameObject;
         if (spot is null)
         {
-            return;
+            return null;
         }
 
         WiFiSphere sphere = spot.AddComponent<WiFiSphere>();
@@ -51,5 +59,6 @@ public static class TownWiFi
         sphere.name = name;
         sphere.password = password;
         sphere.radius = radius;
+        return sphere;
     }
 }

@@ -90,4 +90,20 @@ public sealed class WiFiTests
         phone.MoveTo(40f);
         Assert.False(phone.WiFi.HasWiFi(TownWiFi.HillNetwork));
     }
+
+    // The librarian's note offers the network to readers, so it reaches the reading room as well as the
+    // street in front of the library, and the street far off loses it.
+    [Theory]
+    [InlineData("NoteSlot_Library", true)]
+    [InlineData("BookSlot_Library_1", true)]
+    [InlineData("WiFiSpot_Library", true)]
+    [InlineData("WiFiSpot_Cafe", false)]
+    public void TheLibraryNetworkIsThereInTheReadingRoom(string spot, bool listed)
+    {
+        using var phone = new PhoneTown();
+        System.Numerics.Vector3 at = phone.Town.Find(spot).Transform.Position;
+        phone.MoveTo(at.X, at.Y);
+        phone.Host.StepSeconds(1.1f);
+        Assert.Equal(listed, phone.WiFi.HasWiFi(TownWiFi.LibraryNetwork));
+    }
 }
