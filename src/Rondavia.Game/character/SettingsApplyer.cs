@@ -48,7 +48,33 @@ public sealed class SettingsApplyer : Component
 
     public List<TStringItem> highGraphicsTexts = [];
 
-    public bool Save() => SettingsFile.Write(Engine, Current());
+    // The values last read or written, which Cancel puts back: also before anything was ever saved,
+    // when there is no file to read them from.
+    private SettingsValues? _kept;
+
+    public bool Save()
+    {
+        SettingsValues values = Current();
+        if (!SettingsFile.Write(Engine, values))
+        {
+            return false;
+        }
+
+        _kept = values;
+        return true;
+    }
+
+    /// <summary>Cancel: the sliders go back to the values last loaded or saved.</summary>
+    public void Revert()
+    {
+        if (_kept is null)
+        {
+            Load();
+            return;
+        }
+
+        Apply(_kept);
+    }
 
     /// <summary>The screen's values as the file would hold them.</summary>
     public SettingsValues Current()
@@ -73,9 +99,16 @@ public sealed class SettingsApplyer : Component
         SettingsValues? values = SettingsFile.Read(Engine, rgbSliders.Length);
         if (values is null)
         {
+            _kept ??= Current();
             return;
         }
 
+        Apply(values);
+        _kept = values;
+    }
+
+    private void Apply(SettingsValues values)
+    {
         Move(soundsVolumeSlider, values.SoundVolume);
         Move(musicVolumeSlider, values.MusicVolume);
         for (int i = 0; i < rgbSliders.Length; i++)

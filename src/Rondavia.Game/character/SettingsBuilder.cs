@@ -14,8 +14,8 @@ namespace Rondavia.Game.Character;
 /// <summary>
 /// Builds the settings screen over the main menu: the volumes and the graphics level on the left with a
 /// small dialogue window under them, and on the right the colours of that window's four images and of
-/// the two speakers' words, each as three sliders. Save writes the file and closes; Cancel reads the file
-/// back into the sliders (so the music returns to its saved volume) and closes.
+/// the two speakers' words, each as three sliders. Save writes the file and closes; Cancel puts the
+/// values last loaded or saved back into the sliders (so the music returns to its saved volume) and closes.
 /// <code>
 /// Settings (SettingsApplyer)
 ///   Settings Panel (hidden until the menu's Settings button)
@@ -154,7 +154,7 @@ public static class SettingsBuilder
         cancel.GetComponentInChildren<Text>()!.Color = Ink;
         cancel.OnClick.AddListener(() =>
         {
-            settings.Load();
+            settings.Revert();
             screen.SetActive(false);
         });
         Button save = TranslatorSetup.CreateButton(p, SaveName, buttonSprite, "Save", "Сохранить", UiFactory.Center, new Vector2(600f, -400f), new Vector2(400f, 100f), click.PlayAudioMethod, 44f);

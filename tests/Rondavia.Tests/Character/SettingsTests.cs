@@ -125,20 +125,31 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains(_game.Logged.Errors, e => e.Contains("seetings.ss is damaged", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void CancelPutsTheSavedVolumeBack()
+    // Saved first, Cancel goes back to the saved values; with nothing saved yet, to those the screen opened with.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CancelPutsTheSavedVolumeBack(bool savedFirst)
     {
         _game.Load(GameSetup.MainMenuScene);
-        _game.Click(MainMenuScene.SettingsName);
-        Settings.musicVolumeSlider!.Value = 0.4f;
-        _game.Click(SettingsBuilder.SaveName);
-        Assert.False(_game.Find(SettingsBuilder.PanelName).ActiveSelf);
+        float volume = Settings.musicVolumeSlider!.Value;
+        float red = Settings.rgbSlidersForText[0].redSlider!.Value;
+        if (savedFirst)
+        {
+            _game.Click(MainMenuScene.SettingsName);
+            Settings.musicVolumeSlider!.Value = volume = 0.4f;
+            _game.Click(SettingsBuilder.SaveName);
+            Assert.False(_game.Find(SettingsBuilder.PanelName).ActiveSelf);
+        }
 
         _game.Click(MainMenuScene.SettingsName);
         Settings.musicVolumeSlider!.Value = 0.9f;
+        Settings.rgbSlidersForText[0].redSlider!.Value = 0.95f;
         Assert.Equal(0.9f, _game.Engine.Audio.MusicVolume, 3);
         _game.Click(SettingsBuilder.CancelName);
-        Assert.Equal(0.4f, _game.Engine.Audio.MusicVolume, 3);
-        Assert.Equal(0.4f, Settings.musicVolumeSlider.Value, 3);
+        Assert.Equal(volume, _game.Engine.Audio.MusicVolume, 3);
+        Assert.Equal(volume, Settings.musicVolumeSlider.Value, 3);
+        Assert.Equal(red, Settings.rgbSlidersForText[0].redSlider!.Value, 3);
+        Assert.False(File.Exists(_game.DataFile(SettingsFile.FileName)) && !savedFirst, "Cancel writes nothing");
     }
 }
