@@ -176,6 +176,7 @@ public sealed class AssetLoader
     public void LoadAhead(IEnumerable<(string Path, float Scale)> sprites, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(sprites);
+        int rasterised = RasterisedCount;
         foreach ((string path, float scale) in sprites)
         {
             if (cancel.IsCancellationRequested)
@@ -184,6 +185,11 @@ public sealed class AssetLoader
             }
 
             LoadSprite(path, scale, null, default, ahead: true);
+        }
+
+        if (RasterisedCount != rasterised)
+        {
+            CollectRasterisersGarbage();
         }
     }
 
@@ -331,6 +337,7 @@ public sealed class AssetLoader
         }
 
         int done = 0;
+        int rasterised = RasterisedCount;
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount, 1, 8) };
         Parallel.For(0, list.Length, options, i =>
         {
@@ -338,6 +345,11 @@ public sealed class AssetLoader
             int n = Interlocked.Increment(ref done);
             progress?.Report((float)n / list.Length);
         });
+
+        if (RasterisedCount != rasterised)
+        {
+            CollectRasterisersGarbage();
+        }
     }
 
     /// <summary>Far above a screenshot of any screen (8192 x 8192); a picture claiming more is refused unread.</summary>
@@ -666,15 +678,19 @@ public sealed class AssetLoader
     // Once the workers have made every picture asked for, the SVG parser's garbage (a few hundred
     // kilobytes a picture, ten megabytes for a first start's menu: more than the game's whole heap) is
     // collected and its memory given back, which the runtime would otherwise keep committed for the rest
-    // of the run. Not on the worker's own thread, which the scene's first frame may be waiting on, and at
-    // most once a second in the whole process, so only a burst pays for it.
+    // of the run.
     private void Rasterised()
     {
-        if (Interlocked.Decrement(ref _making) != 0)
+        if (Interlocked.Decrement(ref _making) == 0)
         {
-            return;
+            CollectRasterisersGarbage();
         }
+    }
 
+    // Not on the caller's thread, which a scene's first frame may be waiting on, and at most once a
+    // second in the whole process, so only the end of a burst pays for it.
+    private static void CollectRasterisersGarbage()
+    {
         long now = Environment.TickCount64;
         long last = Interlocked.Read(ref _lastCollected);
         if (now - last < 1000 || Interlocked.CompareExchange(ref _lastCollected, now, last) != last)
