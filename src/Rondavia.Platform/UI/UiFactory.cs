@@ -120,13 +120,16 @@ public static class UiFactory
     {
         Image back = CreateImage(parent, name, background, anchor, position, size);
         InputField field = back.GameObject.AddComponent<InputField>();
+
+        // Clear of the rounded ends of a pill-shaped field, whose corners grow with its height.
+        float inset = Math.Clamp(size.Y * 0.35f, 12f, 32f);
         Text hint = CreateText(back.GameObject, "Placeholder", placeholder, fontSize, Center, Vector2.Zero, size, TextAnchor.MiddleLeft, new Color(0.45f, 0.45f, 0.45f));
-        hint.RectTransform.Stretch(12f, 4f, 12f, 4f);
+        hint.RectTransform.Stretch(inset, 4f, inset, 4f);
         hint.Wrap = false;
         hint.RaycastTarget = false;
         hint.FontStyle = FontStyle.Italic;
         Text text = CreateText(back.GameObject, "Text", string.Empty, fontSize, Center, Vector2.Zero, size, TextAnchor.MiddleLeft);
-        text.RectTransform.Stretch(12f, 4f, 12f, 4f);
+        text.RectTransform.Stretch(inset, 4f, inset, 4f);
         text.Wrap = false;
         text.RaycastTarget = false;
         field.TextComponent = text;

@@ -42,6 +42,10 @@ public class InputFieldTests
         Assert.Equal("Привет", field.TextComponent!.Content);
         Assert.False(field.Placeholder.Enabled);
 
+        // The first letter sits clear of the field's rounded left end, not on its border.
+        UiRect box = field.RectTransform.Rect;
+        Assert.True(field.TextComponent.Glyphs[0].X + field.TextComponent.RectTransform.Rect.X - box.X >= box.Height * 0.3f, "the text starts on the border");
+
         ui.Host.Tap(Key.Backspace);
         ui.Host.Step();
         Assert.Equal("Приве", field.Text);
