@@ -54,10 +54,14 @@ public sealed class WearController : Component
         animator?.SetTrigger(UIFunction.OpenTrigger);
     }
 
+    /// <summary>Called once the shop closes (the racks' zone offers its button again to a player still there).</summary>
+    public Action? closed;
+
     public void Close()
     {
         Engine.Time.TimeScale = 1f;
         animator?.SetTrigger(UIFunction.CloseTrigger);
+        closed?.Invoke();
     }
 
     public void DisplayTypes()

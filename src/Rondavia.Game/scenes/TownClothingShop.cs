@@ -64,6 +64,7 @@ public static class TownClothingShop
         SceneObject screens = scene.Engine.FindObject(TownTrade.ScreensCanvasName) ?? hud.Panels.GameObject;
         RectTransform holder = UiFactory.CreateStretched(screens, RootName);
         WearController shop = holder.GameObject.AddComponent<WearController>();
+        shop.closed = zone.OnShopClosed;
         holder.GameObject.AddComponent<WearEditor>();
         Image dim = UiFactory.CreateImage(holder.GameObject, "Dim", null, UiFactory.Center, Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.06f, 0.12f, 0.6f));
         dim.RectTransform.Stretch();

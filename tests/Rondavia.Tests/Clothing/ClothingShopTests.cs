@@ -139,6 +139,15 @@ public sealed class ClothingShopTests : IDisposable
         _game.Host.StepSeconds(0.4f);
         Assert.Equal(1f, _game.Engine.Time.TimeScale);
         Assert.False(_game.Find(TownClothingShop.RootName).Transform.Find("Panel")!.GameObject.ActiveSelf);
+
+        // Still standing at the racks: the button and its prompt are back, and open the shop again.
+        Assert.True(_game.Find("ActionButton").ActiveSelf);
+        Assert.True(_game.Find("PromptText").ActiveSelf);
+        Assert.Equal("Look at the clothes", _game.Find("PromptText").GetComponent<Rondavia.Platform.UI.Text>()!.Content);
+        _game.Click("ActionButton");
+        _game.Host.StepSeconds(0.4f);
+        Assert.True(_game.Find(TownClothingShop.RootName).Transform.Find("Panel")!.GameObject.ActiveSelf);
+        _game.Click(TownClothingShop.CloseName);
     }
 
     [Fact]
