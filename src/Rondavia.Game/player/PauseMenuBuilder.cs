@@ -71,7 +71,7 @@ public static class PauseMenuBuilder
             "Сбросить весь прогресс? Деньги, подобранные вещи, инвентарь и язык будут забыты.",
             44f,
             UiFactory.Top,
-            new Vector2(0f, -150f),
+            new Vector2(0f, -70f),
             new Vector2(780f, 220f));
         question.Wrap = true;
         question.RaycastTarget = false;

@@ -98,6 +98,28 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(UIFunction.pause);
     }
 
+    // The question runs to three lines (four in Russian): its last line must end above the buttons under it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheResetQuestionStandsClearOfItsButtons(bool russian)
+    {
+        if (russian)
+        {
+            _game.Prefs.SetInt("STSKey", 30);
+        }
+
+        _game.Host.Tap(Key.Escape);
+        Assert.True(_game.Host.ClickWidget(PauseMenuBuilder.ResetName));
+        _game.Engine.Ui.UpdateLayout();
+        Text question = _menu.Transform.Find(PauseMenuBuilder.ConfirmName + "/Question")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal(russian, question.Content.StartsWith("Сбросить", StringComparison.Ordinal));
+        UiRect button = _menu.Transform.Find(PauseMenuBuilder.ConfirmName + "/" + PauseMenuBuilder.ConfirmResetName)!.GameObject.GetComponent<RectTransform>()!.Rect;
+        TextLine last = question.Lines[^1];
+        float bottom = question.RectTransform.Rect.YMax - (last.Top + last.Height);
+        Assert.True(bottom >= button.YMax, $"the question's last line ends at {bottom:0}, under the buttons' top at {button.YMax:0}");
+    }
+
     [Fact]
     public void TheMenuTextsFollowTheLanguage()
     {
