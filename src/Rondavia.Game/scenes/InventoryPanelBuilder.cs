@@ -194,9 +194,10 @@ public static class InventoryPanelBuilder
         inventory.slot = [.. slots];
 
         // Keys and the pad: the focus walks the cells and buttons, Enter or A lifts and puts a stack. The
-        // bag closes with its own keys; Escape stays the pause menu's, as over every other panel.
+        // bag closes with its own keys, and Escape or B backs out of it as out of the shops and the phone.
         SlotKeyboardMover mover = root.AddComponent<SlotKeyboardMover>();
         FocusGroup focus = root.AddComponent<FocusGroup>();
+        focus.OnBack = open.SeetShowInventory;
         focus.OnPress = mover.Press;
         focus.FirstFocus = slots[0].GetComponent<Button>();
 

@@ -137,9 +137,11 @@ public sealed class TownDialogue
         window.dialogueWindow = shade.GameObject;
         window.dialogueImages = [panel, frame, plate, logBack];
 
-        // Modal: keys under it never reach the world; arrows and Enter walk the answers too.
+        // Modal: keys under it never reach the world; arrows and Enter walk the answers too, and Escape or
+        // B leaves the talk as its close button does.
         shade.GameObject.AddComponent<ModalPanel>();
         window.focus = shade.GameObject.AddComponent<FocusGroup>();
+        window.focus.OnBack = window.CloseDialogue;
         shade.GameObject.SetActive(false);
         return window;
     }

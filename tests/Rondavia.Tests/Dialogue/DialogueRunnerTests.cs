@@ -184,15 +184,41 @@ public sealed class DialogueRunnerTests : IDisposable
     {
         _town.Host.Tap(Rondavia.Platform.Input.Key.Nine);
         Assert.Equal(7, _window.AnswerCount);
-        _town.Host.Tap(Rondavia.Platform.Input.Key.Escape);
+
+        // Under the pause menu (its button) the number keys are not the talk's.
+        Rondavia.Game.Player.PauseMenuToggle pause = _town.Engine.FindObjectOfType<Rondavia.Game.Player.PauseMenuToggle>()!;
+        pause.Toggle();
+        _town.Host.Step();
         _town.Host.Tap(Rondavia.Platform.Input.Key.Two);
         Assert.Equal(7, _window.AnswerCount);
         _town.Host.Tap(Rondavia.Platform.Input.Key.Escape);
+        Assert.False(pause.IsOpen);
+        Assert.True(_window.IsOpen);
         _town.Host.Tap(Rondavia.Platform.Input.Key.Two);
         Assert.Equal(10, _money.Balance);
         Assert.Equal(["Yes"], Labels());
         _town.Host.Tap(Rondavia.Platform.Input.Key.One);
         Assert.False(_window.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EscapeOrBLeavesTheTalkAsItsCloseButtonDoesAndOpensNoPauseMenu(bool pad)
+    {
+        if (pad)
+        {
+            _town.Host.TapPad(Rondavia.Platform.Input.PadButton.B);
+        }
+        else
+        {
+            _town.Host.Tap(Rondavia.Platform.Input.Key.Escape);
+        }
+
+        _town.Host.Step();
+        Assert.False(_window.IsOpen);
+        Assert.False(UIFunction.pause);
+        Assert.False(_town.Engine.FindObjectOfType<Rondavia.Game.Player.PauseMenuToggle>()!.IsOpen);
     }
 
     [Theory]

@@ -172,6 +172,30 @@ public sealed class TownInventoryTests
         Assert.False(town.Find(InventoryPanelBuilder.PanelName).ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EscapeOrBClosesTheBagAndGivesBackThePauseWithoutThePauseMenu(bool pad)
+    {
+        using var town = new TownGame();
+        town.Host.Tap(Key.I);
+        town.Host.Step();
+        Assert.True(town.Find(InventoryPanelBuilder.PanelName).ActiveSelf);
+        if (pad)
+        {
+            town.Host.TapPad(Rondavia.Platform.Input.PadButton.B);
+        }
+        else
+        {
+            town.Host.Tap(Key.Escape);
+        }
+
+        town.Host.Step();
+        Assert.False(town.Find(InventoryPanelBuilder.PanelName).ActiveSelf);
+        Assert.False(UIFunction.pause);
+        Assert.False(town.Engine.FindObjectOfType<Rondavia.Game.Player.PauseMenuToggle>()!.IsOpen);
+    }
+
     [Fact]
     public void ABookTakenFromItsZoneOpensGoesIntoTheBagAndNeverComesBack()
     {

@@ -139,7 +139,12 @@ public sealed class PlaythroughTests
         string person = firstAssets.Keys.Order(StringComparer.Ordinal).First()[..^"_Dialogue".Length];
         game.Talk(person);
         game.Keys(Key.Escape);
-        Assert.True(game.Shown(PauseMenuBuilder.MenuName), "Escape does not bring the pause menu over a talk");
+        Assert.False(game.Dialogue.IsOpen, "Escape does not leave a talk");
+        Assert.False(game.Shown(PauseMenuBuilder.MenuName), "Escape out of a talk also opens the pause menu");
+        game.Talk(person);
+        game.Host.TapPad(PadButton.Start);
+        game.Host.Step();
+        Assert.True(game.Shown(PauseMenuBuilder.MenuName), "the pad's Start does not bring the pause menu over a talk");
         game.Click(PauseMenuBuilder.MainMenuName);
         game.Host.StepSeconds(0.5f);
         game.Click(MainMenuScene.ContinueName);
