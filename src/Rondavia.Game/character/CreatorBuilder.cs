@@ -49,6 +49,9 @@ public static class CreatorBuilder
     private static readonly Vector4 ButtonBorder = new(56f, 56f, 56f, 56f);
     private static readonly Vector4 PanelBorder = new(80f, 80f, 80f, 80f);
 
+    // What lies behind the creator and the new-game question.
+    private static readonly Color ScreenDim = new(0.05f, 0.06f, 0.12f, 0.6f);
+
     /// <summary>The name of tab <paramref name="menu"/>.</summary>
     public static string TabName(int menu) => "Tab " + menu;
 
@@ -76,7 +79,7 @@ public static class CreatorBuilder
         NewGameButton newGame = root.GameObject.AddComponent<NewGameButton>();
 
         RectTransform screen = UiFactory.CreateStretched(root.GameObject, ScreenName);
-        Image dim = UiFactory.CreateImage(screen.GameObject, "Dim", null, UiFactory.Center, Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.06f, 0.12f, 0.6f));
+        Image dim = UiFactory.CreateImage(screen.GameObject, "Dim", null, UiFactory.Center, Vector2.Zero, Vector2.Zero, ScreenDim);
         dim.RectTransform.Stretch();
 
         // The name screen.
@@ -165,8 +168,11 @@ public static class CreatorBuilder
             startGame();
         }, click, highlight: true);
 
-        // The question before a saved game is wiped.
-        Image question = Panel(root.GameObject, QuestionName, panelSprite, new Vector2(1100f, 560f));
+        // The question before a saved game is wiped, over the dimmed menu, whose buttons it keeps from clicks.
+        RectTransform asking = UiFactory.CreateStretched(root.GameObject, QuestionName);
+        Image askingDim = UiFactory.CreateImage(asking.GameObject, "Dim", null, UiFactory.Center, Vector2.Zero, Vector2.Zero, ScreenDim);
+        askingDim.RectTransform.Stretch();
+        Image question = Panel(asking.GameObject, QuestionName + " Panel", panelSprite, new Vector2(1100f, 560f));
         Heading(question.GameObject, "Start a new game?", "Начать новую игру?", new Vector2(0f, -90f));
         Text warning = TranslatorSetup.CreateText(question.GameObject, "Warning", "Your saved game will be deleted.\nThe settings and the language stay.", "Сохранённая игра будет удалена.\nНастройки и язык останутся.", 38f, UiFactory.Center, new Vector2(0f, 10f), new Vector2(960f, 140f), color: Ink);
         warning.RaycastTarget = false;
@@ -204,12 +210,12 @@ public static class CreatorBuilder
 
         newGame.creator = creator;
         newGame.creatorScreen = screen.GameObject;
-        newGame.confirmPanel = question.GameObject;
+        newGame.confirmPanel = asking.GameObject;
         newGame.nameField = field;
 
         look.GameObject.SetActive(false);
         screen.GameObject.SetActive(false);
-        question.GameObject.SetActive(false);
+        asking.GameObject.SetActive(false);
         return newGame;
     }
 

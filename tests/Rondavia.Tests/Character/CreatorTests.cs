@@ -4,7 +4,9 @@ using Rondavia.Game.Character;
 using Rondavia.Game.Scenes;
 using Rondavia.Platform;
 using Rondavia.Platform.Drawing;
+using Rondavia.Platform.OS;
 using Rondavia.Platform.UI;
+using SimpleTranslationSystem;
 
 namespace Rondavia.Tests.Character;
 
@@ -165,6 +167,11 @@ public sealed class CreatorTests : IDisposable
         // With a saved game the button asks first; No leaves everything.
         _game.Click(MainMenuScene.NewGameName);
         Assert.True(_game.Find(CreatorBuilder.QuestionName).ActiveSelf);
+
+        // The menu under the question takes no click, even out in its corner.
+        SystemLanguage language = LanguageConfigurator.CurrentLanguage;
+        _game.Click(MainMenuScene.LanguageName);
+        Assert.Equal(language, LanguageConfigurator.CurrentLanguage);
         _game.Click(CreatorBuilder.QuestionNoName);
         Assert.True(File.Exists(_game.DataFile("/SavedInventory.is")));
         Assert.False(_game.Find(CreatorBuilder.ScreenName).ActiveSelf);
