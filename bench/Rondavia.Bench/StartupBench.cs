@@ -7,7 +7,8 @@ namespace Rondavia.Bench;
 /// Raylib program in bench/MinimalRaylib. Both are built in Release on demand and started several times
 /// in turn (the median counts); each start draws one frame and quits, and a longer run of each gives the
 /// peak after some seconds of drawing. The game starts warm (its sprite cache filled by an earlier
-/// start, as every start after the first) and cold (an empty cache, as the first start ever).
+/// start, as every start after the first) and cold (an empty cache, as the first start ever, which reads
+/// the art its build rasterised), and cold without the build's art, rasterising it all itself.
 /// </summary>
 internal static class StartupBench
 {
@@ -60,6 +61,9 @@ internal static class StartupBench
             var gameRss = new List<double>();
             var coldFirst = new List<double>();
             var coldRss = new List<double>();
+            var rasterFirst = new List<double>();
+            var rasterRss = new List<double>();
+            string[] rasterArgs = [.. gameArgs, "--no-built-art"];
             int fellBack = 0;
             for (int i = 0; i < starts; i++)
             {
@@ -79,6 +83,13 @@ internal static class StartupBench
                 Check(c, "game");
                 coldFirst.Add(FirstFrame(c, ref fellBack));
                 coldRss.Add(c.MaxRssKb);
+
+                // A first start that rasterises its art itself, as one without the build's art folder does.
+                var raster = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(scratch, $"cache-raster-{i}") };
+                ChildRun r = ChildRun.Start(game, rasterArgs, [GameWindowOpened, GameFirstSceneFrame], raster);
+                Check(r, "game");
+                rasterFirst.Add(FirstFrame(r, ref fellBack));
+                rasterRss.Add(r.MaxRssKb);
             }
 
             ChildRun longMinimal = ChildRun.Start(minimal, ["--frames", longFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)], []);
@@ -94,16 +105,18 @@ internal static class StartupBench
             Report.Line(Report.Cell("", 50) + Report.Right("minimal", 10) + Report.Right("game", 10) + Report.Right("ratio", 9));
             Row("to first frame, ms (game: interactive menu, warm)", mFirst, gFirst);
             Row("  the same, cold (empty sprite cache)", mFirst, Median(coldFirst));
+            Row("  the same, cold, rasterising (no build art)", mFirst, Median(rasterFirst));
             Row("to window open, ms (game's loading screen)", double.NaN, Median(gameOpened));
             Row("peak resident (VmHWM) after 1 frame, MB, warm", mRss, gRss);
             Row("  the same, cold", mRss, Median(coldRss) / 1024.0);
+            Row("  the same, cold, rasterising", mRss, Median(rasterRss) / 1024.0);
             Row($"peak resident after {longFrames} frames, MB, warm", longMinimal.MaxRssKb / 1024.0, longGame.MaxRssKb / 1024.0);
             if (fellBack > 0)
             {
-                Report.Line($"note: in {fellBack} of {starts * 2} starts the game did not log \"{GameFirstSceneFrame}\"; its exit time was used instead");
+                Report.Line($"note: in {fellBack} of {starts * 3} starts the game did not log \"{GameFirstSceneFrame}\"; its exit time was used instead");
             }
 
-            Report.Line($"spread of first frame, ms: minimal {Report.Ms(minimalFirst.Min())}..{Report.Ms(minimalFirst.Max())}, game warm {Report.Ms(gameFirst.Min())}..{Report.Ms(gameFirst.Max())}, cold {Report.Ms(coldFirst.Min())}..{Report.Ms(coldFirst.Max())}");
+            Report.Line($"spread of first frame, ms: minimal {Report.Ms(minimalFirst.Min())}..{Report.Ms(minimalFirst.Max())}, game warm {Report.Ms(gameFirst.Min())}..{Report.Ms(gameFirst.Max())}, cold {Report.Ms(coldFirst.Min())}..{Report.Ms(coldFirst.Max())}, rasterising {Report.Ms(rasterFirst.Min())}..{Report.Ms(rasterFirst.Max())}");
         }
         finally
         {

@@ -34,6 +34,9 @@ internal sealed class CommandLine
           --window            with --replay: replay in the window, at the recorded pace
           --real-speed        with --replay: headless at the recorded pace
           --fast              with --replay --window: as fast as it can
+          --no-built-art      window: leave the art rasterised by the build unread, as a build without it
+                              starts (for measuring a first start that rasterises)
+          --bake-art DIR      rasterise every picture the scenes ask for into DIR (the build does this)
           --help              this text
         """;
 
@@ -45,6 +48,10 @@ internal sealed class CommandLine
     ];
 
     public bool Headless { get; private set; }
+
+    public bool NoBuiltArt { get; private set; }
+
+    public string? BakeArt { get; private set; }
 
     public int? Frames { get; private set; }
 
@@ -150,6 +157,12 @@ internal sealed class CommandLine
                     break;
                 case "--dev":
                     line.Dev = true;
+                    break;
+                case "--no-built-art":
+                    line.NoBuiltArt = true;
+                    break;
+                case "--bake-art":
+                    line.BakeArt = Value() ?? Missing(arg, out error);
                     break;
                 case "--help" or "-h":
                     line.Help = true;

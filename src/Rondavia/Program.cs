@@ -36,6 +36,11 @@ public static class Program
             return 0;
         }
 
+        if (line.BakeArt is not null)
+        {
+            return ArtBaker.Run(line.BakeArt);
+        }
+
         if (line.Replay is not null)
         {
             AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
@@ -191,9 +196,10 @@ public static class Program
         // Opening the window is the slowest step of a start and needs this thread, so the game is set up
         // on a worker meanwhile: folders, settings, the engine, the art known from earlier runs and the
         // first scene's objects. The window's first frame then only has the scene's pictures to draw.
-        // A first start (no list of what earlier runs drew) will rasterise its art: the SVG library's
-        // one-time set-up is paid on a worker from here on.
-        if (SpriteDiskCache.DefaultFolder() is not { } cacheFolder || !SpriteDiskCache.HasRequestList(cacheFolder))
+        // A first start (no list of what earlier runs drew) without the art its build rasterised will
+        // rasterise its art: the SVG library's one-time set-up is paid on a worker from here on.
+        string? builtArt = line.NoBuiltArt ? null : ArtBaker.BuiltFolder();
+        if (builtArt is null && (SpriteDiskCache.DefaultFolder() is not { } cacheFolder || !SpriteDiskCache.HasRequestList(cacheFolder)))
         {
             Task.Run(AssetLoader.WarmUpRasteriser);
         }
@@ -261,7 +267,10 @@ public static class Program
 
         AssetLoader assets = engine.Assets;
         string? cacheFolder = SpriteDiskCache.DefaultFolder();
-        game.Cache = cacheFolder is null ? null : new SpriteDiskCache(cacheFolder, AssetLoader.RasteriserName);
+        // The art the build rasterised is read where the cache has none (a first start).
+        string? builtArt = line.NoBuiltArt ? null : ArtBaker.BuiltFolder();
+        SpriteDiskCache? built = builtArt is null ? null : new SpriteDiskCache(builtArt, AssetLoader.RasteriserName) { Packed = true, ReadOnly = true };
+        game.Cache = cacheFolder is null ? null : new SpriteDiskCache(cacheFolder, AssetLoader.RasteriserName) { Built = built };
         assets.DiskCache = game.Cache;
 
         // What earlier runs drew is loaded ahead on other workers: from the sprite cache that is only each
@@ -326,13 +335,14 @@ public static class Program
         }
 
         // Once the first scene shows, the rest of the art goes into the sprite cache on a worker, so a later
-        // scene (and the next start) reads it instead of rasterising it.
+        // scene (and the next start) reads it instead of rasterising it; the build's art is unpacked there,
+        // the first scene's pictures first.
         using var stopAhead = new CancellationTokenSource();
         Task? filling = null;
         void StartFilling(int frame)
         {
             window.FrameDrawn -= StartFilling;
-            var all = new List<(string Path, float Scale)>();
+            List<(string Path, float Scale)> all = assets.RequestedSprites();
             foreach (string path in assets.ListSprites("sprites"))
             {
                 all.Add((path, 1f));

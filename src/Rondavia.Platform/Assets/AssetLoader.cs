@@ -193,6 +193,16 @@ public sealed class AssetLoader
         }
     }
 
+    /// <summary>Waits until every picture that scenes asked for has been rasterised on the workers.</summary>
+    public void WaitForRasterising()
+    {
+        var wait = new SpinWait();
+        while (Volatile.Read(ref _making) > 0)
+        {
+            wait.SpinOnce(sleep1Threshold: 20);
+        }
+    }
+
     /// <summary>Every (path, scale) asked for so far in this run, for the list that the next start loads ahead.</summary>
     public List<(string Path, float Scale)> RequestedSprites()
     {
@@ -625,6 +635,12 @@ public sealed class AssetLoader
             int w = declared ? (int)MathF.Ceiling(dw * scale) : 0;
             int h = declared ? (int)MathF.Ceiling(dh * scale) : 0;
             declared &= w > 0 && h > 0 && w <= 8192 && h <= 8192;
+
+            // Loading ahead unpacks the build's art into the cache, for this start's scenes and the next.
+            if (ahead)
+            {
+                cache.Promote(key);
+            }
 
             // An entry's size is trusted from its header only when the SVG declares the same; without a
             // declared size the whole entry is read and checked now.

@@ -1,7 +1,9 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text;
 using Rondavia.Platform.Drawing;
@@ -42,6 +44,32 @@ public sealed class SpriteDiskCache
     }
 
     public string Folder { get; }
+
+    /// <summary>
+    /// Entries kept deflated after their header, as the game's build ships its art (they are a sixtieth
+    /// of the size: flat colours and clear space), in files named ".pz".
+    /// </summary>
+    public bool Packed { get; init; }
+
+    /// <summary>
+    /// Read only: nothing is written, and an entry found wrong is passed over from then on instead of
+    /// deleted (the build's art is the game's own files).
+    /// </summary>
+    public bool ReadOnly { get; init; }
+
+    /// <summary>
+    /// The art rasterised when the game was built (packed, read only), read when this cache has no entry:
+    /// a first start then draws without loading the SVG library. See <see cref="Promote"/>.
+    /// </summary>
+    public SpriteDiskCache? Built { get; init; }
+
+    /// <summary>The folder beside the game's assemblies that holds the art rasterised by its build.</summary>
+    public const string BuiltFolderName = "art";
+
+    /// <summary>The file a build's art folder holds once it is whole.</summary>
+    public const string BuiltStampName = "baked.txt";
+
+    private readonly ConcurrentDictionary<string, byte> _refused = new(StringComparer.Ordinal);
 
     /// <summary>
     /// <c>$XDG_CACHE_HOME/Rondavia/sprites</c>, else <c>~/.cache/Rondavia/sprites</c> (never the data folder:
@@ -109,7 +137,12 @@ public sealed class SpriteDiskCache
         drawn = default;
         Span<byte> header = stackalloc byte[HeaderSize];
         using FileStream? file = Open(key);
-        if (file is null || !ReadHeader(file, key, header, out width, out height, out _))
+        if (file is null)
+        {
+            return Built is not null && Built.TryReadSize(key, out width, out height, out drawn);
+        }
+
+        if (!ReadHeader(file, key, header, out width, out height, out _))
         {
             return false;
         }
@@ -127,7 +160,12 @@ public sealed class SpriteDiskCache
     {
         Span<byte> header = stackalloc byte[HeaderSize];
         using FileStream? file = Open(key);
-        if (file is null || !ReadHeader(file, key, header, out int w, out int h, out ulong sum))
+        if (file is null)
+        {
+            return Built is not null && Built.TryReadInto(key, width, height, destination);
+        }
+
+        if (!ReadHeader(file, key, header, out int w, out int h, out ulong sum))
         {
             return false;
         }
@@ -140,11 +178,16 @@ public sealed class SpriteDiskCache
 
         try
         {
-            if (file.ReadAtLeast(destination, destination.Length, throwOnEndOfStream: false) != destination.Length || Checksum(destination, w, h) != sum)
+            if (ReadPixels(file, destination) != destination.Length || Checksum(destination, w, h) != sum)
             {
                 Refuse(key, "damaged");
                 return false;
             }
+        }
+        catch (InvalidDataException)
+        {
+            Refuse(key, "damaged");
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -155,8 +198,24 @@ public sealed class SpriteDiskCache
         return true;
     }
 
+    private int ReadPixels(FileStream file, Span<byte> destination)
+    {
+        if (!Packed)
+        {
+            return file.ReadAtLeast(destination, destination.Length, throwOnEndOfStream: false);
+        }
+
+        using var inflate = new ZLibStream(file, CompressionMode.Decompress, leaveOpen: true);
+        return inflate.ReadAtLeast(destination, destination.Length, throwOnEndOfStream: false);
+    }
+
     private FileStream? Open(string key)
     {
+        if (ReadOnly && _refused.ContainsKey(key))
+        {
+            return null;
+        }
+
         string path = PathOf(key);
         try
         {
@@ -211,7 +270,7 @@ public sealed class SpriteDiskCache
                 return false;
             }
 
-            if (file.Length != HeaderSize + ((long)w * h * 4))
+            if (Packed ? file.Length <= HeaderSize : file.Length != HeaderSize + ((long)w * h * 4))
             {
                 Refuse(key, "of the wrong size");
                 return false;
@@ -235,13 +294,13 @@ public sealed class SpriteDiskCache
     /// </summary>
     public bool Write(string key, int width, int height, ReadOnlySpan<byte> rgba)
     {
-        if (width <= 0 || height <= 0 || rgba.Length != (long)width * height * 4)
+        if (ReadOnly || width <= 0 || height <= 0 || rgba.Length != (long)width * height * 4)
         {
             return false;
         }
 
         string path = PathOf(key);
-        string temp = string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.{Random.Shared.Next():x8}.tmp");
+        string temp = TempFor(path);
         try
         {
             Directory.CreateDirectory(Folder);
@@ -260,7 +319,15 @@ public sealed class SpriteDiskCache
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
             {
                 file.Write(header);
-                file.Write(rgba);
+                if (Packed)
+                {
+                    using var deflate = new ZLibStream(file, CompressionLevel.SmallestSize, leaveOpen: true);
+                    deflate.Write(rgba);
+                }
+                else
+                {
+                    file.Write(rgba);
+                }
             }
 
             File.Move(temp, path, overwrite: true);
@@ -343,7 +410,79 @@ public sealed class SpriteDiskCache
         }
     }
 
-    internal string PathOf(string key) => Path.Combine(Folder, key + ".px");
+    internal string PathOf(string key) => Path.Combine(Folder, key + (Packed ? ".pz" : ".px"));
+
+    /// <summary>
+    /// Copies the build's entry for <paramref name="key"/> into this cache unpacked, when this cache has
+    /// none, so later starts read it as fast as art they rasterised themselves. True when this cache
+    /// holds the entry afterwards. The copy is checked when it is read, as every entry is.
+    /// </summary>
+    public bool Promote(string key)
+    {
+        string path = PathOf(key);
+        if (File.Exists(path))
+        {
+            return true;
+        }
+
+        if (Built is null || ReadOnly)
+        {
+            return false;
+        }
+
+        using FileStream? packed = Built.Open(key);
+        Span<byte> header = stackalloc byte[HeaderSize];
+        if (packed is null || !Built.ReadHeader(packed, key, header, out int w, out int h, out _))
+        {
+            return false;
+        }
+
+        string temp = TempFor(path);
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            long written;
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
+            {
+                file.Write(header);
+                using (var inflate = new ZLibStream(packed, CompressionMode.Decompress, leaveOpen: true))
+                {
+                    inflate.CopyTo(file, 64 * 1024);
+                }
+
+                written = file.Length;
+            }
+
+            if (written != HeaderSize + ((long)w * h * 4))
+            {
+                TryDelete(temp);
+                Built.Refuse(key, "cut short");
+                return false;
+            }
+
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (InvalidDataException)
+        {
+            TryDelete(temp);
+            Built.Refuse(key, "damaged");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            if (Interlocked.Increment(ref _writeFailures) == 1)
+            {
+                Log.Warning($"sprite cache: cannot write in {Folder} ({e.Message}); the build's art is read at every start");
+            }
+
+            return false;
+        }
+    }
+
+    private static string TempFor(string path) =>
+        string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.{Random.Shared.Next():x8}.tmp");
 
     // Four independent lanes over 64-bit words, so it runs near memory speed; not for security, only
     // to tell a damaged entry. The size is part of it: the same bytes read as another shape are wrong.
@@ -396,10 +535,30 @@ public sealed class SpriteDiskCache
     }
 
     /// <summary>Drops an entry found wrong by its reader, so it is rasterised and written again.</summary>
-    public void Drop(string key, string why) => Refuse(key, why);
+    public void Drop(string key, string why)
+    {
+        if (Built is not null && !File.Exists(PathOf(key)))
+        {
+            Built.Refuse(key, why);
+            return;
+        }
+
+        Refuse(key, why);
+    }
 
     private void Refuse(string key, string why)
     {
+        if (ReadOnly)
+        {
+            // The build's entry stays as it is; this run passes it over and makes the art itself.
+            if (_refused.TryAdd(key, 0))
+            {
+                Log.Warning($"sprite cache: the build's entry {key} is {why}; the art is rasterised instead");
+            }
+
+            return;
+        }
+
         Log.Warning($"sprite cache: the entry {key} is {why}; the art is rasterised again");
         TryDelete(PathOf(key));
     }

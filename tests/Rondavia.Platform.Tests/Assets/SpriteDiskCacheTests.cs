@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Rondavia.Platform.Assets;
 using Rondavia.Platform.Drawing;
+using Rondavia.Platform.Logging;
 using Rondavia.Platform.Tests.Storage;
 
 namespace Rondavia.Platform.Tests.Assets;
@@ -70,6 +71,64 @@ public class SpriteDiskCacheTests
         AssetLoader after = WithCache(folder.Root, cacheFolder.Path);
         Assert.Equal(expected, after.LoadSprite(BoxPath)!.Pixels);
         Assert.Equal(0, after.RasterisedCount);
+    }
+
+    [Theory]
+    [InlineData("whole")]
+    [InlineData("cut short")]
+    [InlineData("flipped byte")]
+    [InlineData("not packed")]
+    public void TheBuildsArtIsReadWhenTheCacheHasNoneAndADamagedEntryIsPassedOverUntouched(string damage)
+    {
+        using var folder = new AssetFolder();
+        using var built = new TempFolder();
+        using var cacheFolder = new TempFolder();
+        folder.Write(BoxPath, AssetFolder.Svg(30, 12));
+        byte[] expected = new AssetLoader(folder.Root).LoadSprite(BoxPath)!.Pixels;
+        string entry = Bake(folder.Root, built.Path);
+        byte[] bytes = File.ReadAllBytes(entry);
+        Assert.True(bytes.Length < expected.Length, "the build's entries are packed");
+        byte[] damaged = damage switch
+        {
+            "cut short" => bytes[..^6],
+            "flipped byte" => Flipped(bytes, bytes.Length - 8),
+            "not packed" => [.. bytes[..40], .. expected],
+            _ => bytes,
+        };
+        File.WriteAllBytes(entry, damaged);
+
+        using var log = new LogCapture();
+        AssetLoader first = WithBuilt(folder.Root, cacheFolder.Path, built.Path);
+        Assert.Equal(expected, first.LoadSprite(BoxPath)!.Pixels);
+        Assert.Equal(damage == "whole" ? 0 : 1, first.RasterisedCount);
+        Assert.Equal(damage == "whole" ? 0 : 1, log.Count(LogLevel.Warning));
+        Assert.Equal(damaged, File.ReadAllBytes(entry));
+
+        // A damaged entry's art went into the player's cache, which the next start reads.
+        AssetLoader next = WithBuilt(folder.Root, cacheFolder.Path, built.Path);
+        Assert.Equal(expected, next.LoadSprite(BoxPath)!.Pixels);
+        Assert.Equal(0, next.RasterisedCount);
+    }
+
+    [Fact]
+    public void LoadingAheadUnpacksTheBuildsArtIntoTheCacheForLaterStarts()
+    {
+        using var folder = new AssetFolder();
+        using var built = new TempFolder();
+        using var cacheFolder = new TempFolder();
+        folder.Write(BoxPath, AssetFolder.Svg(30, 12));
+        byte[] expected = new AssetLoader(folder.Root).LoadSprite(BoxPath)!.Pixels;
+        Bake(folder.Root, built.Path);
+
+        AssetLoader first = WithBuilt(folder.Root, cacheFolder.Path, built.Path);
+        first.LoadAhead([(BoxPath, 1f)]);
+        Assert.Equal(0, first.RasterisedCount);
+        Assert.Single(Directory.GetFiles(cacheFolder.Path, "*.px"));
+
+        // Read back without the build's art: the copy is whole.
+        AssetLoader later = WithCache(folder.Root, cacheFolder.Path);
+        Assert.Equal(expected, later.LoadSprite(BoxPath)!.Pixels);
+        Assert.Equal(0, later.RasterisedCount);
     }
 
     [Fact]
@@ -254,6 +313,16 @@ public class SpriteDiskCacheTests
 
     private static AssetLoader WithCache(string root, string cache) =>
         new(root) { DiskCache = new SpriteDiskCache(cache, "test rasteriser") };
+
+    private static AssetLoader WithBuilt(string root, string cache, string built) =>
+        new(root) { DiskCache = new SpriteDiskCache(cache, "test rasteriser") { Built = new SpriteDiskCache(built, "test rasteriser") { Packed = true, ReadOnly = true } } };
+
+    // As the game's build makes its art folder: packed entries.
+    private static string Bake(string root, string built)
+    {
+        new AssetLoader(root) { DiskCache = new SpriteDiskCache(built, "test rasteriser") { Packed = true } }.LoadAhead([(BoxPath, 1f)]);
+        return Assert.Single(Directory.GetFiles(built, "*.pz"));
+    }
 
     private static byte[] Resized(byte[] entry, int width, int height)
     {
