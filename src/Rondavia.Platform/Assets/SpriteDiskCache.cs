@@ -335,13 +335,7 @@ public sealed class SpriteDiskCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
-            if (Interlocked.Increment(ref _writeFailures) == 1)
-            {
-                Log.Warning($"sprite cache: cannot write in {Folder} ({e.Message}); the art is rasterised at every start");
-            }
-
-            return false;
+            return WriteFailed(temp, e, "the art is rasterised at every start");
         }
     }
 
@@ -471,14 +465,20 @@ public sealed class SpriteDiskCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
-            if (Interlocked.Increment(ref _writeFailures) == 1)
-            {
-                Log.Warning($"sprite cache: cannot write in {Folder} ({e.Message}); the build's art is read at every start");
-            }
-
-            return false;
+            return WriteFailed(temp, e, "the build's art is read at every start");
         }
+    }
+
+    // The first failed write says so, and what it means; the rest are quiet.
+    private bool WriteFailed(string temp, Exception e, string consequence)
+    {
+        TryDelete(temp);
+        if (Interlocked.Increment(ref _writeFailures) == 1)
+        {
+            Log.Warning($"sprite cache: cannot write in {Folder} ({e.Message}); {consequence}");
+        }
+
+        return false;
     }
 
     private static string TempFor(string path) =>
