@@ -77,6 +77,9 @@ public sealed class ShopManager : Component
             AddRow(elements[i]);
         }
 
+        // The window is shared: a list scrolled down in the last shop would hide this one's first offers.
+        ScrollToTop(buttonsBuyParent);
+        ScrollToTop(buttonsSellParent);
         if (focus is not null)
         {
             focus.Focus(null);
@@ -120,6 +123,18 @@ public sealed class ShopManager : Component
         Action? after = _afterClose;
         _afterClose = null;
         after?.Invoke();
+    }
+
+    private static void ScrollToTop(SceneObject? content)
+    {
+        for (SceneObject? o = content?.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<ScrollRect>() is { } list)
+            {
+                list.ScrollToTop();
+                return;
+            }
+        }
     }
 
     private void AddRow(ShopElement offer)

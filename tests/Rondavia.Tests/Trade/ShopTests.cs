@@ -117,6 +117,33 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
+    public void EveryShopOpensWithItsListsAtTheTopWhereverTheLastOneWasScrolled()
+    {
+        // The window is shared: the general store's list walked down to its last offer by keyboard...
+        ShopTrigger store = _town.Find("Shop_" + TownTrade.GeneralStoreId).GetComponent<ShopTrigger>()!;
+        _town.MoveTo(new System.Numerics.Vector2(store.Transform.Position.X, 0.6f));
+        _town.Host.Tap(Key.E);
+        Assert.True(_shop.IsOpen);
+        for (int i = 0; i < store.elements.Count; i++)
+        {
+            _town.Host.Tap(Key.Down);
+        }
+
+        ScrollRect buy = _town.Find(TownTrade.ShopBuyListName).GetComponent<ScrollRect>()!;
+        Assert.True(buy.ScrollOffset > 0f);
+        _town.Host.Tap(Key.Escape);
+        Assert.False(_shop.IsOpen);
+
+        // ...and the grocery opened next shows its own first offers, not an empty top under the old offset.
+        ShopTrigger grocery = _town.Find("Shop_" + TownTrade.GroceryId).GetComponent<ShopTrigger>()!;
+        _town.MoveTo(new System.Numerics.Vector2(grocery.Transform.Position.X, 0.6f));
+        _town.Host.Tap(Key.E);
+        Assert.True(_shop.IsOpen);
+        _town.Host.Step();
+        Assert.All([TownTrade.ShopBuyListName, TownTrade.ShopSellListName], list => Assert.Equal(0f, _town.Find(list).GetComponent<ScrollRect>()!.ScrollOffset));
+    }
+
+    [Fact]
     public void BadOffersInTheShopsAssetAreLoggedWithTheirLineAndLeftOut()
     {
         using var log = new Rondavia.Tests.Persistence.LogCapture();
