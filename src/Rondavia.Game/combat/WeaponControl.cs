@@ -41,6 +41,9 @@ public sealed class WeaponControl : Component
 
     public Text? patronsIndicator;
 
+    /// <summary>What the counter is drawn on; shown and hidden with it.</summary>
+    public SceneObject? patronsBacking;
+
     /// <summary>Screens that type digits themselves (the phone's calculator): while one is open, 1 to 6 are theirs.</summary>
     public List<Component> digitUsers = [];
 
@@ -132,6 +135,7 @@ public sealed class WeaponControl : Component
         }
 
         patronsIndicator.GameObject.SetActive(rifle is not null);
+        patronsBacking?.SetActive(rifle is not null);
         if (rifle is not null)
         {
             patronsIndicator.Content = RoundsText.Of(rifle.patronsNow);

@@ -22,6 +22,7 @@ public static class PlayerWeapons
     public const string WeaponButtonName = "WeaponButton";
     public const string WeaponIconName = "WeaponIcon";
     public const string RoundsName = "RoundsText";
+    public const string RoundsBackingName = "RoundsBacking";
     public const string TorchFuelName = "TorchFuel";
     public const string FlareName = "FlareLeft";
     public const string MineWorkName = "MineWork";
@@ -58,10 +59,14 @@ public static class PlayerWeapons
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         Text keyHint = SceneKit.KeyHint(button.GameObject, "F", UiFactory.TopRight, new Vector2(-10f, -10f), 54f);
-        Text rounds = UiFactory.CreateText(root, RoundsName, "0", 52f, UiFactory.BottomRight, new Vector2(-262f, 300f), new Vector2(150f, 80f), TextAnchor.MiddleRight, Cream);
+        // The count and its round sit left of the button, on a dark pill as the HUD's other white
+        // figures do, so they read over a cream wall and are not hidden under the button's edge.
+        Image roundsBacking = UiFactory.CreateImage(root, RoundsBackingName, assets.LoadSprite(SpriteCatalog.Button, border: new Vector4(48f, 48f, 48f, 48f)), UiFactory.BottomRight, new Vector2(-262f, 292f), new Vector2(180f, 96f), new Color(0.08f, 0.1f, 0.16f, 0.45f));
+        roundsBacking.RaycastTarget = false;
+        Text rounds = UiFactory.CreateText(root, RoundsName, "0", 52f, UiFactory.BottomRight, new Vector2(-318f, 300f), new Vector2(110f, 80f), TextAnchor.MiddleRight, Cream);
         rounds.FontStyle = FontStyle.Bold;
         rounds.RaycastTarget = false;
-        Image bulletIcon = UiFactory.CreateImage(rounds.GameObject, "RoundIcon", assets.LoadSprite(SpriteCatalog.Bullet), UiFactory.Center, new Vector2(100f, 0f), new Vector2(24f, 54f));
+        Image bulletIcon = UiFactory.CreateImage(rounds.GameObject, "RoundIcon", assets.LoadSprite(SpriteCatalog.Bullet), UiFactory.Center, new Vector2(83f, 0f), new Vector2(24f, 54f));
         bulletIcon.RaycastTarget = false;
 
         Slider fuel = Gauge(scene, root, TorchFuelName, SpriteCatalog.Flame, new Vector2(124f, -166f), TorchFuelMax, FuelColour);
@@ -72,7 +77,7 @@ public static class PlayerWeapons
         work.RaycastTarget = false;
         work.FillMethod = ImageFillMethod.Horizontal;
         work.GameObject.SetActive(false);
-        SceneObject[] made = [button.GameObject, rounds.GameObject, fuel.GameObject, flare.GameObject, work.GameObject];
+        SceneObject[] made = [button.GameObject, roundsBacking.GameObject, rounds.GameObject, fuel.GameObject, flare.GameObject, work.GameObject];
         for (int i = 0; i < made.Length; i++)
         {
             made[i].Transform.SetSiblingIndex(below + i);
@@ -92,6 +97,7 @@ public static class PlayerWeapons
         control.weapons = weapons;
         control.buttonImage = icon;
         control.patronsIndicator = rounds;
+        control.patronsBacking = roundsBacking.GameObject;
         control.handIcon = assets.LoadSprite(SpriteCatalog.Hand);
         weapons[WeaponControl.Rifle].weapon!.GetComponent<AK47>()!.weaponControl = control;
         button.OnClick.AddListener(control.UseWeapon);
@@ -104,6 +110,7 @@ public static class PlayerWeapons
 
         weapons[WeaponControl.BareHands].weapon!.SetActive(true);
         rounds.GameObject.SetActive(false);
+        roundsBacking.GameObject.SetActive(false);
         fuel.GameObject.SetActive(false);
         flare.GameObject.SetActive(false);
         return control;

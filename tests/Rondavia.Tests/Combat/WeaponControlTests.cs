@@ -37,6 +37,36 @@ public sealed class WeaponControlTests
         Assert.Equal(PlayerWeapons.RifleStartRounds.ToString(System.Globalization.CultureInfo.InvariantCulture), rounds.Content);
     }
 
+    [Fact]
+    public void TheRoundsCounterSitsOnItsOwnDarkBackingClearOfTheWeaponButton()
+    {
+        using var town = new TownGame();
+        SceneObject backing = town.Find(PlayerWeapons.RoundsBackingName);
+        town.Weapons().SelectWeapon(WeaponControl.Rifle);
+        town.Host.Step();
+
+        // The white figure and its round read over a light wall: both lie on the backing, and the button
+        // (drawn over them) covers neither.
+        UiRect button = town.Find(PlayerWeapons.WeaponButtonName).GetComponent<RectTransform>()!.Rect;
+        UiRect back = backing.GetComponent<RectTransform>()!.Rect;
+        Assert.True(backing.ActiveInHierarchy);
+        Assert.False(Overlap(back, button));
+        foreach (string part in new[] { PlayerWeapons.RoundsName, "RoundIcon" })
+        {
+            UiRect r = town.Find(part).GetComponent<RectTransform>()!.Rect;
+            Assert.False(Overlap(r, button), part + " runs under the weapon button");
+            Assert.True(r.X >= back.X && r.Y >= back.Y && r.X + r.Width <= back.X + back.Width && r.Y + r.Height <= back.Y + back.Height, part + " sticks out of its backing");
+        }
+
+        // Only with the rifle in hand, as the figure.
+        town.Weapons().SelectWeapon(WeaponControl.Knife);
+        town.Host.Step();
+        Assert.False(backing.ActiveInHierarchy);
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     [Theory]
     [InlineData(WeaponControl.Rifle, 30, 30, false, "30")]
     [InlineData(WeaponControl.Rifle, 29, 30, true, "30")]
