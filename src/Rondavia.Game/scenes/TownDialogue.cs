@@ -188,6 +188,9 @@ public sealed class TownDialogue
         toggle.panel = p;
         MissionListToggle t = toggle;
         UiFactory.CreateButton(p, "MissionsClose", assets.LoadSprite(SpriteCatalog.Close), null, UiFactory.TopRight, new Vector2(-16f, -16f), new Vector2(80f, 80f), t.Close);
+
+        // Escape or B puts the list away as they back out of the other panels, instead of pausing over it.
+        p.AddComponent<FocusGroup>().OnBack = t.Close;
         Button open = UiFactory.CreateButton(root, MissionsButtonName, assets.LoadSprite(SpriteCatalog.MissionsIcon), null, UiFactory.TopRight, new Vector2(-420f, -30f), new Vector2(110f, 110f), t.Toggle);
         Text key = SceneKit.KeyHint(open.GameObject, "J", UiFactory.BottomRight, new Vector2(6f, -6f), 44f);
 

@@ -68,10 +68,16 @@ public sealed class MissionsTests
         town.Host.Tap(Key.J);
         Assert.True(town.Find(TownDialogue.MissionsPanelName).ActiveSelf);
 
+        // Escape puts the list away as it backs out of the other panels, without pausing.
+        town.Host.Tap(Key.Escape);
+        Assert.False(town.Find(TownDialogue.MissionsPanelName).ActiveSelf);
+        Assert.False(town.Engine.FindObjectOfType<Rondavia.Game.Player.PauseMenuToggle>()!.IsOpen);
+
         // Under the pause menu the key is the menu's.
         town.Host.Tap(Key.Escape);
+        Assert.True(town.Engine.FindObjectOfType<Rondavia.Game.Player.PauseMenuToggle>()!.IsOpen);
         town.Host.Tap(Key.J);
-        Assert.True(town.Find(TownDialogue.MissionsPanelName).ActiveSelf);
+        Assert.False(town.Find(TownDialogue.MissionsPanelName).ActiveSelf);
         town.Host.Tap(Key.Escape);
 
         town.Find(TownDialogue.MissionsPanelName).GetComponent<Missions>()!.AddMission("n", "i", "kept?");
