@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rondavia.Platform;
 using Rondavia.Platform.UI;
 
@@ -29,6 +30,11 @@ public sealed class PhoneKeys : Component
     /// <summary>What backs out of each sheet of <see cref="covers"/> (the same index), or null where the app's back does.</summary>
     public List<Action?> coverBacks = [];
 
+    /// <summary>How much of a page's height one Up or Down scrolls a page of text.</summary>
+    public const float ScrollStep = 0.6f;
+
+    private readonly List<Selectable> _inPage = [];
+    private readonly List<bool> _coverShown = [];
     private Selectable? _lastFocused;
     private SceneObject? _lastScreen;
 
@@ -70,12 +76,52 @@ public sealed class PhoneKeys : Component
         return true;
     }
 
+    /// <summary>
+    /// Up and Down over a sheet whose page is all text (a site, a news story) scroll it, one step at a
+    /// time, until its end in that direction; only then does the focus move on. A page with links in it
+    /// scrolls as the focus walks them.
+    /// </summary>
+    public bool ScrollPage(Selectable current, Vector2 move)
+    {
+        ArgumentNullException.ThrowIfNull(current);
+        if (move.Y == 0f)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < covers.Count; i++)
+        {
+            SceneObject cover = covers[i];
+            if (!cover.ActiveInHierarchy || cover.GetComponentInChildren<ScrollRect>() is not { Content: { } content, Viewport: { } viewport } scroll
+                || current.Transform.IsChildOf(scroll.Transform) || HasStops(content.GameObject))
+            {
+                continue;
+            }
+
+            Engine.Ui.UpdateLayout();
+            float range = scroll.ScrollRange;
+            float offset = scroll.ScrollOffset;
+            bool room = move.Y < 0f ? offset < range - 0.5f : offset > 0.5f;
+            if (range <= 0.5f || !room)
+            {
+                continue;
+            }
+
+            offset = Math.Clamp(offset - (MathF.Sign(move.Y) * viewport.Rect.Height * ScrollStep), 0f, range);
+            scroll.VerticalNormalizedPosition = 1f - (offset / range);
+            return true;
+        }
+
+        return false;
+    }
+
     protected override void Awake()
     {
         if (focus is not null)
         {
             focus.OnBack = Back;
             focus.CanFocus = CanFocus;
+            focus.OnMove = ScrollPage;
         }
     }
 
@@ -100,7 +146,44 @@ public sealed class PhoneKeys : Component
             focus.Focus(last);
         }
 
+        // A sheet that comes up under a showing focus starts it where the sheet wants it (a picture shown
+        // full size on Back, not on Delete), rather than on whatever lies nearest the control it hid.
+        for (int i = 0; i < covers.Count; i++)
+        {
+            bool shown = covers[i].ActiveInHierarchy;
+            bool was = i < _coverShown.Count && _coverShown[i];
+            if (shown && !was && top && _lastFocused is not null && focus.FirstFocus is { IsDestroyed: false } first
+                && first.Transform.IsChildOf(covers[i].Transform) && first.IsInteractable())
+            {
+                focus.Focus(first);
+            }
+
+            if (i < _coverShown.Count)
+            {
+                _coverShown[i] = shown;
+            }
+            else
+            {
+                _coverShown.Add(shown);
+            }
+        }
+
         _lastScreen = screen;
         _lastFocused = focus.Focused;
+    }
+
+    private bool HasStops(SceneObject content)
+    {
+        _inPage.Clear();
+        content.GetComponentsInChildren(_inPage);
+        for (int i = 0; i < _inPage.Count; i++)
+        {
+            if (_inPage[i].IsInteractable() && CanFocus(_inPage[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

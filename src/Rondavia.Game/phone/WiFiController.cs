@@ -113,6 +113,9 @@ public sealed class WiFiController : Component
 
         passwordInput?.SetActive(true);
         wifiToConnect = networkName;
+
+        // The panel is there to type into: its letters go to the field at once, not to the game's keys.
+        passwordText?.ActivateInputField();
     }
 
     public void CheckWifiPassword()

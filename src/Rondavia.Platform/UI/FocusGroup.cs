@@ -35,6 +35,12 @@ public sealed class FocusGroup : Component
     /// <summary>Called by Escape or the pad's B; nothing happens without it.</summary>
     public Action? OnBack { get; set; }
 
+    /// <summary>
+    /// When set, called with the focused control and the direction before the focus moves; true when it
+    /// spent the key itself (a page of text without controls scrolled instead).
+    /// </summary>
+    public Func<Selectable, Vector2, bool>? OnMove { get; set; }
+
     /// <summary>When set, Enter and A call it with the focused control instead of clicking it.</summary>
     public Action<Selectable>? OnPress { get; set; }
 
@@ -162,6 +168,11 @@ public sealed class FocusGroup : Component
         {
             float step = slider.WholeNumbers ? 1f : (slider.MaxValue - slider.MinValue) / 10f;
             slider.Value += move.X * step;
+            return false;
+        }
+
+        if (OnMove is not null && OnMove(current, move))
+        {
             return false;
         }
 

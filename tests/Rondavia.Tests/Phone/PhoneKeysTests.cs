@@ -1,6 +1,7 @@
 using Rondavia.Game.Phone;
 using Rondavia.Game.Player;
 using Rondavia.Game.Scenes;
+using Rondavia.Platform;
 using Rondavia.Platform.Input;
 using Rondavia.Platform.UI;
 
@@ -116,5 +117,109 @@ public sealed class PhoneKeysTests
         Assert.Equal(address + "cafe", phone.Browser.AddressText);
         Assert.NotNull(phone.Screens.Current);
         Assert.False(phone.Get<PauseMenuToggle>().IsOpen);
+    }
+
+    // A player on the keys types the password once the panel is up, and its letters are not the
+    // game's keys (I would open the bag, P put the phone away).
+    [Fact]
+    public void ThePasswordPanelTakesTheKeyboardAsItOpens()
+    {
+        using var phone = new PhoneTown();
+        System.Numerics.Vector3 library = phone.Town.Find("WiFiSpot_Library").Transform.Position;
+        phone.MoveTo(library.X, library.Y);
+        phone.Host.StepSeconds(1.1f);
+        phone.OpenApp("App_WiFi");
+        FocusGroup focus = phone.Engine.Ui.ActiveFocusGroup!;
+        FocusOn(phone, "WiFiEntry");
+        phone.Host.Tap(Key.Enter);
+        phone.Host.Step();
+        Assert.True(phone.WiFi.passwordInput!.ActiveSelf);
+
+        Assert.Same(phone.WiFi.passwordText, phone.Engine.Ui.FocusedInput);
+
+        // Each letter comes with its key, as on a real keyboard.
+        foreach (char c in TownWiFi.LibraryPassword)
+        {
+            Key key = Enum.Parse<Key>(c.ToString(), ignoreCase: true);
+            phone.Host.Press(key);
+            phone.Host.Type(c.ToString());
+            phone.Host.Step();
+            phone.Host.Release(key);
+        }
+
+        phone.Host.Tap(Key.Enter);
+        phone.Host.Step();
+        Assert.Equal(TownWiFi.LibraryNetwork, phone.WiFi.currentWifiName);
+        Assert.True(phone.Toggle.IsOpen);
+        Assert.False(phone.Engine.Ui.IsModalOpen);
+    }
+
+    // Enter on a thumbnail and Enter again must not delete the picture: the full view starts on Back.
+    [Fact]
+    public void APictureShownFullSizeStartsOnBackNotDelete()
+    {
+        using var phone = new PhoneTown();
+        Directory.CreateDirectory(phone.ScreenshotFolder);
+        File.WriteAllBytes(Path.Combine(phone.ScreenshotFolder, "screenshot0.png"), PhoneTown.TinyPng);
+        phone.OpenApp("App_Gallery");
+        FocusGroup focus = phone.Engine.Ui.ActiveFocusGroup!;
+        FocusOn(phone, Path.Combine(phone.ScreenshotFolder, "screenshot0.png"));
+        phone.Host.Tap(Key.Enter);
+        phone.Host.Step(2);
+        Assert.True(phone.Gallery.fullImage!.ActiveSelf);
+        Assert.Equal(PhoneAppsBuilder.CloseFullName, focus.Focused!.Name);
+
+        phone.Host.Tap(Key.Enter);
+        phone.Host.Step(2);
+        Assert.False(phone.Gallery.fullImage.ActiveSelf);
+        Assert.True(File.Exists(Path.Combine(phone.ScreenshotFolder, "screenshot0.png")));
+    }
+
+    // A site's page with more text than the screen holds and no link in it reads to its end from the
+    // keys: Down scrolls it before the focus leaves for the home button, Up scrolls it back.
+    [Fact]
+    public void UpAndDownScrollASitesPageThatHasNoLinks()
+    {
+        using var phone = new PhoneTown();
+        phone.ConnectAtCafe();
+        phone.OpenApp("App_Browser");
+        phone.Browser.OpenSiteFromAdress("library.rondavia");
+        phone.Host.StepSeconds(4f);
+        SceneObject site = phone.Town.Find("Site_library.rondavia");
+        Assert.True(site.ActiveInHierarchy);
+        ScrollRect scroll = site.GetComponentInChildren<ScrollRect>()!;
+        phone.Engine.Ui.UpdateLayout();
+        Assert.True(scroll.ScrollRange > 0f, "the library's page should be longer than the screen for this test");
+
+        FocusGroup focus = phone.Engine.Ui.ActiveFocusGroup!;
+        FocusOn(phone, PhoneBrowserBuilder.AddressBarName);
+        for (int i = 0; i < 20 && scroll.VerticalNormalizedPosition > 0f; i++)
+        {
+            Assert.NotEqual(TownPhone.HomeButtonName, focus.Focused!.Name);
+            phone.Host.Tap(Key.Down);
+            phone.Engine.Ui.UpdateLayout();
+        }
+
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
+        phone.Host.Tap(Key.Down);
+        Assert.Equal(TownPhone.HomeButtonName, focus.Focused!.Name);
+
+        phone.Host.Tap(Key.Up);
+        phone.Engine.Ui.UpdateLayout();
+        Assert.True(scroll.VerticalNormalizedPosition > 0f);
+        Assert.Equal(TownPhone.HomeButtonName, focus.Focused!.Name);
+    }
+
+    /// <summary>Shows the focus and walks it up from the home button under the screen to the named control.</summary>
+    private static void FocusOn(PhoneTown phone, string name)
+    {
+        FocusGroup focus = phone.Engine.Ui.ActiveFocusGroup!;
+        phone.Host.Tap(Key.Down);
+        for (int i = 0; i < 4 && focus.Focused?.Name != name; i++)
+        {
+            phone.Host.Tap(focus.Focused?.Name == TownPhone.HomeButtonName ? Key.Up : Key.Left);
+        }
+
+        Assert.Equal(name, focus.Focused?.Name);
     }
 }
