@@ -138,6 +138,12 @@ public sealed class WiFiController : Component
         {
             enterPasswordTitleText.Content = PhoneTexts.AuthError;
         }
+
+        // Still typing: the next letters mend the password rather than reach the game's keys.
+        if (passwordInput?.ActiveInHierarchy == true)
+        {
+            passwordText?.ActivateInputField();
+        }
     }
 
     public void CanselEnterPassword() => passwordInput?.SetActive(false);

@@ -137,16 +137,13 @@ public sealed class PhoneKeysTests
 
         Assert.Same(phone.WiFi.passwordText, phone.Engine.Ui.FocusedInput);
 
-        // Each letter comes with its key, as on a real keyboard.
-        foreach (char c in TownWiFi.LibraryPassword)
-        {
-            Key key = Enum.Parse<Key>(c.ToString(), ignoreCase: true);
-            phone.Host.Press(key);
-            phone.Host.Type(c.ToString());
-            phone.Host.Step();
-            phone.Host.Release(key);
-        }
-
+        // A wrong try leaves the field typing, so the next letters mend it rather than play the game.
+        TypeWithKeys(phone, "quiet");
+        phone.Host.Tap(Key.Enter);
+        phone.Host.Step();
+        Assert.Equal("Auth Error", phone.WiFi.enterPasswordTitleText!.Content);
+        Assert.Same(phone.WiFi.passwordText, phone.Engine.Ui.FocusedInput);
+        TypeWithKeys(phone, "please");
         phone.Host.Tap(Key.Enter);
         phone.Host.Step();
         Assert.Equal(TownWiFi.LibraryNetwork, phone.WiFi.currentWifiName);
@@ -208,6 +205,19 @@ public sealed class PhoneKeysTests
         phone.Engine.Ui.UpdateLayout();
         Assert.True(scroll.VerticalNormalizedPosition > 0f);
         Assert.Equal(TownPhone.HomeButtonName, focus.Focused!.Name);
+    }
+
+    /// <summary>Types as a real keyboard does: each letter comes with its key.</summary>
+    private static void TypeWithKeys(PhoneTown phone, string text)
+    {
+        foreach (char c in text)
+        {
+            Key key = Enum.Parse<Key>(c.ToString(), ignoreCase: true);
+            phone.Host.Press(key);
+            phone.Host.Type(c.ToString());
+            phone.Host.Step();
+            phone.Host.Release(key);
+        }
     }
 
     /// <summary>Shows the focus and walks it up from the home button under the screen to the named control.</summary>
