@@ -42,13 +42,14 @@ internal static class PhoneBrowserBuilder
         back.GetComponent<Image>()!.PreserveAspect = true;
         Button home = UiFactory.CreateButton(app, "BrowserHomeButton", ui.Sprite(PhoneSprites.HomeButton), null, UiFactory.TopLeft, new Vector2(80f, top), new Vector2(64f, 64f), browser.GoHome);
         home.GetComponent<Image>()!.PreserveAspect = true;
-        InputField address = UiFactory.CreateInputField(app, AddressBarName, ui.ButtonSprite, "address", UiFactory.TopLeft, new Vector2(150f, top), new Vector2(270f, 64f), 24f);
+        InputField address = UiFactory.CreateInputField(app, AddressBarName, ui.ButtonSprite, "address", UiFactory.TopLeft, new Vector2(150f, top), new Vector2(254f, 64f), 24f);
         browser.siteAdress = address;
 
         // A long address is cut at the field's edge rather than drawn over the go button.
         address.GameObject.AddComponent<RectMask>();
         address.Placeholder?.GetComponent<Text>()?.Translate("address", "адрес");
-        ui.TextButton(app, "GoButton", "Go", "Идти", UiFactory.TopRight, new Vector2(-10f, top), new Vector2(84f, 64f), browser.OpenSite, 26f);
+        // Wide enough for "Идти" clear of the button's rounded ends.
+        ui.TextButton(app, "GoButton", "Go", "Идти", UiFactory.TopRight, new Vector2(-10f, top), new Vector2(100f, 64f), browser.OpenSite, 26f);
 
         RectTransform view = UiFactory.CreateStretched(app, ViewName);
         view.Stretch(0f, 0f, 0f, PhoneUi.TitleHeight + ToolbarHeight);

@@ -158,4 +158,35 @@ public sealed class BrowserTests
         Assert.True(phone.Town.Find("NewsPage").ActiveSelf);
         Assert.Equal(PageLoader.NewsPrice, phone.Browser.sites.Find(g => g.name == PageLoader.GroupName)!.sites[0].value);
     }
+
+    // The pill-shaped buttons beside the address bar and the search field keep their words clear of the
+    // rounded ends and the outline, in the longer Russian too.
+    [Theory]
+    [InlineData(Rondavia.Platform.OS.SystemLanguage.English)]
+    [InlineData(Rondavia.Platform.OS.SystemLanguage.Russian)]
+    public void TheGoAndSearchWordsSitInsideTheirButtons(Rondavia.Platform.OS.SystemLanguage language)
+    {
+        using var phone = new PhoneTown();
+        try
+        {
+            SimpleTranslationSystem.LanguageConfigurator.ChangeLanguage(language);
+            phone.ConnectAtCafe();
+            phone.OpenApp("App_Browser");
+            phone.Browser.OpenSiteFromAdress(WorldZelvan.Address);
+            phone.Host.StepSeconds(4f);
+            phone.Engine.Ui.UpdateLayout();
+            foreach (string name in (string[])["GoButton", "SearchButton"])
+            {
+                Rondavia.Platform.UI.RectTransform button = phone.Town.Find(name).GetComponent<Rondavia.Platform.UI.RectTransform>()!;
+                Rondavia.Platform.UI.Text label = phone.Town.Find(name).GetComponentInChildren<Rondavia.Platform.UI.Text>()!;
+                label.EnsureLayout();
+                float room = button.Rect.Width - (2f * 12f);
+                Assert.True(label.Lines.Count == 1 && label.Lines[0].Width <= room, $"{name} \"{label.Content}\": {label.Lines[0].Width:0} wide, room for {room:0}");
+            }
+        }
+        finally
+        {
+            SimpleTranslationSystem.LanguageConfigurator.ChangeLanguage(Rondavia.Platform.OS.SystemLanguage.English);
+        }
+    }
 }
