@@ -162,11 +162,12 @@ internal static class PhoneBrowserBuilder
 
     private static SceneObject SearchResult(PhoneUi ui, SceneObject parent)
     {
-        Button button = UiFactory.CreateButton(parent, "SearchResult", ui.ButtonSprite, null, UiFactory.Top, Vector2.Zero, new Vector2(PhoneUi.PageWidth - 40f, 96f));
-        button.GameObject.AddComponent<LayoutElement>().PreferredHeight = 96f;
+        // Tall enough for a name on two lines (a news title) above its address.
+        Button button = UiFactory.CreateButton(parent, "SearchResult", ui.ButtonSprite, null, UiFactory.Top, Vector2.Zero, new Vector2(PhoneUi.PageWidth - 40f, 128f));
+        button.GameObject.AddComponent<LayoutElement>().PreferredHeight = 128f;
         WorldZelvanSearchElement entry = button.GameObject.AddComponent<WorldZelvanSearchElement>();
         entry.button = button;
-        entry.nameText = UiFactory.CreateText(button.GameObject, "Name", string.Empty, 28f, UiFactory.TopLeft, new Vector2(24f, -10f), new Vector2(PhoneUi.PageWidth - 90f, 40f), TextAnchor.MiddleLeft, PhoneUi.Link);
+        entry.nameText = UiFactory.CreateText(button.GameObject, "Name", string.Empty, 28f, UiFactory.TopLeft, new Vector2(24f, -8f), new Vector2(PhoneUi.PageWidth - 90f, 72f), TextAnchor.MiddleLeft, PhoneUi.Link);
         entry.nameText.FontStyle = FontStyle.Bold;
         entry.nameText.RaycastTarget = false;
         entry.adress = UiFactory.CreateText(button.GameObject, "Address", string.Empty, 22f, UiFactory.BottomLeft, new Vector2(24f, 12f), new Vector2(PhoneUi.PageWidth - 90f, 34f), TextAnchor.MiddleLeft, new Color(0.3f, 0.55f, 0.35f));

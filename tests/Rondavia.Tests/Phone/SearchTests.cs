@@ -86,4 +86,38 @@ public sealed class SearchTests
         Assert.False(phone.Browser.noSite!.ActiveSelf);
         Assert.Equal("weather.rondavia", phone.Search.LastResults[0].adress);
     }
+
+    // A result's name may take two lines (the Russian news titles do); it must not run into its address.
+    [Theory]
+    [InlineData(Rondavia.Platform.OS.SystemLanguage.English, "news")]
+    [InlineData(Rondavia.Platform.OS.SystemLanguage.Russian, "новости")]
+    public void ALongResultNameStaysClearOfItsAddress(Rondavia.Platform.OS.SystemLanguage language, string query)
+    {
+        using var phone = new PhoneTown();
+        try
+        {
+            SimpleTranslationSystem.LanguageConfigurator.ChangeLanguage(language);
+            phone.ConnectAtCafe();
+            phone.OpenApp("App_Browser");
+            phone.Browser.OpenSiteFromAdress(phone.Search.sourceField + query);
+            phone.Host.StepSeconds(1f);
+            phone.Engine.Ui.UpdateLayout();
+            var entries = new List<WorldZelvanSearchElement>();
+            phone.Search.elementsParent!.GetComponentsInChildren(entries);
+            Assert.True(entries.Count >= 5);
+            foreach (WorldZelvanSearchElement entry in entries)
+            {
+                Rondavia.Platform.UI.Text name = entry.nameText!;
+                name.EnsureLayout();
+                Rondavia.Platform.UI.UiRect box = name.RectTransform.Rect;
+                float height = name.Lines.Sum(line => line.Height);
+                Assert.True(height <= box.Height + 1f, $"\"{name.Content}\": {name.Lines.Count} lines, {height:0} high in a box {box.Height:0} high");
+                Assert.True(box.YMin >= entry.adress!.RectTransform.Rect.YMax - 1f, $"\"{name.Content}\" overlaps its address");
+            }
+        }
+        finally
+        {
+            SimpleTranslationSystem.LanguageConfigurator.ChangeLanguage(Rondavia.Platform.OS.SystemLanguage.English);
+        }
+    }
 }
