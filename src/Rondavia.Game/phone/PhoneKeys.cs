@@ -77,13 +77,19 @@ public sealed class PhoneKeys : Component
     }
 
     /// <summary>
-    /// Up and Down over a sheet whose page is all text (a site, a news story) scroll it, one step at a
-    /// time, until its end in that direction; only then does the focus move on. A page with links in it
-    /// scrolls as the focus walks them.
+    /// What an arrow does before the focus group's own move: in a scrolling list it goes on to the next
+    /// entry along (see <see cref="WalkList"/>); over a sheet whose page is all text (a site, a news
+    /// story) Up and Down scroll it, one step at a time, until its end in that direction; only then does
+    /// the focus move on. True when the key was spent here.
     /// </summary>
-    public bool ScrollPage(Selectable current, Vector2 move)
+    public bool Move(Selectable current, Vector2 move)
     {
         ArgumentNullException.ThrowIfNull(current);
+        if (WalkList(current, move))
+        {
+            return true;
+        }
+
         if (move.Y == 0f)
         {
             return false;
@@ -121,7 +127,7 @@ public sealed class PhoneKeys : Component
         {
             focus.OnBack = Back;
             focus.CanFocus = CanFocus;
-            focus.OnMove = ScrollPage;
+            focus.OnMove = Move;
         }
     }
 
@@ -170,6 +176,67 @@ public sealed class PhoneKeys : Component
 
         _lastScreen = screen;
         _lastFocused = focus.Focused;
+    }
+
+    /// <summary>
+    /// In a scrolling list (the bookmarks, the search results, the news, the networks, the pictures) the
+    /// focus goes on to the next entry along, even one scrolled out of sight, before it leaves the list:
+    /// the home button just under the screen is nearer than an entry hidden below the page's edge.
+    /// </summary>
+    private bool WalkList(Selectable current, Vector2 move)
+    {
+        if (focus is null)
+        {
+            return false;
+        }
+
+        ScrollRect? list = null;
+        for (SceneObject? o = current.GameObject.Parent; o is not null && o != GameObject; o = o.Parent)
+        {
+            if (o.GetComponent<ScrollRect>() is { Content: not null } scroll)
+            {
+                list = scroll;
+                break;
+            }
+        }
+
+        if (list?.Content is not { } content)
+        {
+            return false;
+        }
+
+        Engine.Ui.UpdateLayout();
+        _inPage.Clear();
+        content.GameObject.GetComponentsInChildren(_inPage);
+        Vector2 origin = current.RectTransform.Rect.Center;
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < _inPage.Count; i++)
+        {
+            Selectable s = _inPage[i];
+            if (s == current || !s.IsInteractable() || !CanFocus(s))
+            {
+                continue;
+            }
+
+            Vector2 d = s.RectTransform.Rect.Center - origin;
+            float along = Vector2.Dot(d, move);
+            float off = MathF.Abs((d.X * move.Y) - (d.Y * move.X));
+            float score = along + (2f * off);
+            if (along > 1f && off <= along && score < bestScore)
+            {
+                bestScore = score;
+                best = s;
+            }
+        }
+
+        if (best is null)
+        {
+            return false;
+        }
+
+        focus.Focus(best);
+        return true;
     }
 
     private bool HasStops(SceneObject content)

@@ -207,6 +207,38 @@ public sealed class PhoneKeysTests
         Assert.Equal(TownPhone.HomeButtonName, focus.Focused!.Name);
     }
 
+    // Down walks the search results to the last one, scrolling them up, rather than jumping to the home
+    // button just under the screen when the next result is still out of sight; Up walks them back.
+    [Fact]
+    public void DownWalksAScrollingListToItsEndBeforeLeavingIt()
+    {
+        using var phone = new PhoneTown();
+        phone.ConnectAtCafe();
+        phone.OpenApp("App_Browser");
+        phone.Browser.OpenSiteFromAdress(phone.Search.sourceField + "news");
+        phone.Host.StepSeconds(1f);
+        var results = new List<WorldZelvanSearchElement>();
+        phone.Search.elementsParent!.GetComponentsInChildren(results);
+        Assert.True(results.Count >= 5);
+
+        FocusGroup focus = phone.Engine.Ui.ActiveFocusGroup!;
+        phone.Host.Tap(Key.Down);
+        focus.Focus(phone.Town.Find("SearchField").GetComponent<InputField>());
+        var walked = new List<Rondavia.Platform.UI.Selectable?>();
+        for (int i = 0; i <= results.Count; i++)
+        {
+            phone.Host.Tap(Key.Down);
+            walked.Add(focus.Focused);
+        }
+
+        Assert.Equal([.. results.Select(r => (Rondavia.Platform.UI.Selectable?)r.button), null], walked.Select(s => s?.Name == TownPhone.HomeButtonName ? null : s));
+        for (int i = results.Count - 1; i >= 0; i--)
+        {
+            phone.Host.Tap(Key.Up);
+            Assert.Same(results[i].button, focus.Focused);
+        }
+    }
+
     /// <summary>Types as a real keyboard does: each letter comes with its key.</summary>
     private static void TypeWithKeys(PhoneTown phone, string text)
     {
