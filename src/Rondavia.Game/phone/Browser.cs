@@ -175,6 +175,9 @@ public sealed class Browser : Component
     }
 
     /// <summary>The second half of loading, when the delay is over.</summary>
+    /// <summary>Builds the shared news page for a story's address.</summary>
+    public PageLoader? newsLoader;
+
     public void OpenWebSite()
     {
         onLoad?.SetActive(false);
@@ -183,6 +186,10 @@ public sealed class Browser : Component
         if (g >= 0 && g < sites.Count && s >= 0 && s < sites[g].sites.Count)
         {
             sites[g].sites[s].site?.SetActive(true);
+
+            // The news stories share one page: one reached without its button (a search result, a
+            // typed address, Back) is built here, or the page would be empty or show another story.
+            newsLoader?.ShowStory(sites[g].sites[s].siteAdress);
         }
 
         history.Add(AddressText);

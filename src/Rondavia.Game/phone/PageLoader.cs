@@ -47,6 +47,23 @@ public sealed class PageLoader : Component
         }
     }
 
+    /// <summary>Builds the story at <paramref name="address"/> unless it is the one built already; other addresses change nothing.</summary>
+    public void ShowStory(string? address)
+    {
+        for (int i = 0; i < news.Length; i++)
+        {
+            if (string.Equals(news[i].adress, address, StringComparison.Ordinal))
+            {
+                if (i != BuiltPage)
+                {
+                    OpenPage(i);
+                }
+
+                return;
+            }
+        }
+    }
+
     public void OpenPage(int pageID)
     {
         if (newPage is null || pageID < 0 || pageID >= news.Length)

@@ -186,6 +186,7 @@ internal static class PhoneBrowserBuilder
 
         PageLoader loader = app.AddComponent<PageLoader>();
         loader.browser = browser;
+        browser.newsLoader = loader;
         loader.newsList = list;
         loader.newPage = scroll.Content!.GameObject;
         loader.page = sheet.GameObject;

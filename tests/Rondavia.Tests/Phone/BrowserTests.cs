@@ -189,4 +189,32 @@ public sealed class BrowserTests
             SimpleTranslationSystem.LanguageConfigurator.ChangeLanguage(Rondavia.Platform.OS.SystemLanguage.English);
         }
     }
+
+    // A story reached without its button on the news page (a search result, a typed address, Back)
+    // shows that story, not an empty page or the one read before.
+    [Fact]
+    public void AStoryOpenedFromASearchOrItsAddressShowsThatStory()
+    {
+        using var phone = new PhoneTown();
+        phone.ConnectAtCafe();
+        phone.OpenApp("App_Browser");
+        PageLoader news = phone.Get<PageLoader>();
+        int Story(string address) => Array.FindIndex(news.news, n => n.adress == address);
+
+        phone.Browser.OpenSiteFromAdress(phone.Search.sourceField + "sailor");
+        phone.Host.StepSeconds(0.5f);
+        phone.Engine.Ui.UpdateLayout();
+        Assert.True(phone.Host.ClickWidget("SearchResult"));
+        Assert.Equal("news.rondavia/sailor", phone.Browser.AddressText);
+        phone.Host.StepSeconds(0.5f);
+        Assert.True(phone.Shown("NewsPage"));
+        Assert.Equal(Story("news.rondavia/sailor"), news.BuiltPage);
+
+        phone.Browser.OpenSiteFromAdress("news.rondavia/mine");
+        phone.Host.StepSeconds(0.5f);
+        Assert.Equal(Story("news.rondavia/mine"), news.BuiltPage);
+        phone.Browser.BackButton();
+        phone.Host.StepSeconds(0.5f);
+        Assert.Equal(Story("news.rondavia/sailor"), news.BuiltPage);
+    }
 }
