@@ -174,10 +174,10 @@ public sealed class Browser : Component
         }
     }
 
-    /// <summary>The second half of loading, when the delay is over.</summary>
     /// <summary>Builds the shared news page for a story's address.</summary>
     public PageLoader? newsLoader;
 
+    /// <summary>The second half of loading, when the delay is over.</summary>
     public void OpenWebSite()
     {
         onLoad?.SetActive(false);
@@ -185,11 +185,11 @@ public sealed class Browser : Component
         int s = siteIDToLoad[1];
         if (g >= 0 && g < sites.Count && s >= 0 && s < sites[g].sites.Count)
         {
-            sites[g].sites[s].site?.SetActive(true);
-
             // The news stories share one page: one reached without its button (a search result, a
             // typed address, Back) is built here, or the page would be empty or show another story.
+            // Built while the page is still hidden, as a button builds it, so its blocks wake complete.
             newsLoader?.ShowStory(sites[g].sites[s].siteAdress);
+            sites[g].sites[s].site?.SetActive(true);
         }
 
         history.Add(AddressText);

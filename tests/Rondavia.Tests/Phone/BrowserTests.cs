@@ -216,5 +216,8 @@ public sealed class BrowserTests
         phone.Browser.BackButton();
         phone.Host.StepSeconds(0.5f);
         Assert.Equal(Story("news.rondavia/sailor"), news.BuiltPage);
+
+        // Built complete: every block of the story has its words, with nothing to warn of.
+        Assert.DoesNotContain(phone.Town.Entries, e => e.Level != Rondavia.Platform.Logging.LogLevel.Info);
     }
 }
