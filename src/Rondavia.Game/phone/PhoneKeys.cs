@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rondavia.Platform;
+using Rondavia.Platform.Input;
 using Rondavia.Platform.UI;
 
 namespace Rondavia.Game.Phone;
@@ -35,6 +36,7 @@ public sealed class PhoneKeys : Component
 
     private readonly List<Selectable> _inPage = [];
     private readonly List<bool> _coverShown = [];
+    private Selectable? _hidden;
     private Selectable? _lastFocused;
     private SceneObject? _lastScreen;
 
@@ -152,6 +154,24 @@ public sealed class PhoneKeys : Component
             focus.Focus(last);
         }
 
+        // A control a sheet or a page's loading hid (the search field while the results load, a picture
+        // under its full view, a network under the password) has the focus back once it shows again,
+        // unless the player has moved the focus meanwhile.
+        if (screen != _lastScreen || MovedByPlayer() || _hidden is { IsDestroyed: true })
+        {
+            _hidden = null;
+        }
+
+        if (top && _hidden is null && _lastFocused is { IsDestroyed: false } gone && focus.Focused != gone && !Usable(gone) && screen == _lastScreen)
+        {
+            _hidden = gone;
+        }
+        else if (top && _hidden is { } back && focus.Focused != back && Usable(back))
+        {
+            focus.Focus(back);
+            _hidden = null;
+        }
+
         // A sheet that comes up under a showing focus starts it where the sheet wants it (a picture shown
         // full size on Back, not on Delete), rather than on whatever lies nearest the control it hid.
         for (int i = 0; i < covers.Count; i++)
@@ -161,6 +181,11 @@ public sealed class PhoneKeys : Component
             if (shown && !was && top && _lastFocused is not null && focus.FirstFocus is { IsDestroyed: false } first
                 && first.Transform.IsChildOf(covers[i].Transform) && first.IsInteractable())
             {
+                if (_hidden is null && _lastFocused is { IsDestroyed: false } under && !Usable(under))
+                {
+                    _hidden = under;
+                }
+
                 focus.Focus(first);
             }
 
@@ -237,6 +262,17 @@ public sealed class PhoneKeys : Component
 
         focus.Focus(best);
         return true;
+    }
+
+    private bool Usable(Selectable control) => !control.IsDestroyed && control.IsInteractable() && CanFocus(control);
+
+    private bool MovedByPlayer()
+    {
+        Rondavia.Platform.Input.InputState input = Engine.Input;
+        return input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)
+            || input.GetPadButtonDown(PadButton.DPadUp) || input.GetPadButtonDown(PadButton.DPadDown) || input.GetPadButtonDown(PadButton.DPadLeft)
+            || input.GetPadButtonDown(PadButton.DPadRight) || input.GetPadButtonDown(PadButton.StickUp) || input.GetPadButtonDown(PadButton.StickDown)
+            || input.GetPadButtonDown(PadButton.StickLeft) || input.GetPadButtonDown(PadButton.StickRight);
     }
 
     private bool HasStops(SceneObject content)

@@ -170,6 +170,9 @@ public sealed class PhoneKeysTests
         phone.Host.Step(2);
         Assert.False(phone.Gallery.fullImage.ActiveSelf);
         Assert.True(File.Exists(Path.Combine(phone.ScreenshotFolder, "screenshot0.png")));
+
+        // And back on the picture it was opened from.
+        Assert.Equal(Path.Combine(phone.ScreenshotFolder, "screenshot0.png"), focus.Focused!.Name);
     }
 
     // A site's page with more text than the screen holds and no link in it reads to its end from the
@@ -237,6 +240,34 @@ public sealed class PhoneKeysTests
             phone.Host.Tap(Key.Up);
             Assert.Same(results[i].button, focus.Focused);
         }
+    }
+
+    // Searching from the keys: while the results load the field is hidden, and the focus waits on the
+    // toolbar; it comes back to the field after, not left on the browser's home button for the next Enter.
+    [Fact]
+    public void AfterASearchTheFocusIsBackOnTheSearchField()
+    {
+        using var phone = new PhoneTown();
+        phone.MoveTo(16.5f);
+        phone.Host.StepSeconds(1.1f);
+        phone.WiFi.ConnectToWiFi(TownWiFi.CafeNetwork);
+        phone.OpenApp("App_Browser");
+        phone.Browser.OpenSiteFromAdress(WorldZelvan.Address);
+        phone.Host.StepSeconds(3f);
+        FocusGroup focus = phone.Engine.Ui.ActiveFocusGroup!;
+        phone.Host.Tap(Key.Down);
+        InputField field = phone.Town.Find("SearchField").GetComponent<InputField>()!;
+        focus.Focus(field);
+        phone.Host.Tap(Key.Enter);
+        phone.Host.Type("news");
+        phone.Host.Step();
+        phone.Host.Tap(Key.Enter);
+        phone.Host.Step();
+        Assert.True(phone.Browser.onLoad!.ActiveSelf);
+        Assert.NotSame(field, focus.Focused);
+        phone.Host.StepSeconds(3f);
+        Assert.True(phone.Search.LastResults.Count > 0);
+        Assert.Same(field, focus.Focused);
     }
 
     /// <summary>Types as a real keyboard does: each letter comes with its key.</summary>
