@@ -159,30 +159,51 @@ public sealed class BrowserTests
         Assert.Equal(PageLoader.NewsPrice, phone.Browser.sites.Find(g => g.name == PageLoader.GroupName)!.sites[0].value);
     }
 
-    // The pill-shaped buttons beside the address bar and the search field keep their words clear of the
+    // The phone's pill-shaped buttons (beside the address bar and the search field, the settings'
+    // switches and themes, the password panel, a picture's full view) keep their words clear of the
     // rounded ends and the outline, in the longer Russian too.
     [Theory]
     [InlineData(Rondavia.Platform.OS.SystemLanguage.English)]
     [InlineData(Rondavia.Platform.OS.SystemLanguage.Russian)]
-    public void TheGoAndSearchWordsSitInsideTheirButtons(Rondavia.Platform.OS.SystemLanguage language)
+    public void ThePillButtonsKeepTheirWordsClearOfTheEnds(Rondavia.Platform.OS.SystemLanguage language)
     {
         using var phone = new PhoneTown();
         try
         {
             SimpleTranslationSystem.LanguageConfigurator.ChangeLanguage(language);
+            Directory.CreateDirectory(phone.ScreenshotFolder);
+            File.WriteAllBytes(Path.Combine(phone.ScreenshotFolder, "screenshot0.png"), PhoneTown.TinyPng);
+            phone.Get<Rondavia.Game.Trade.SIM>().AddSimCard(0);
             phone.ConnectAtCafe();
-            phone.OpenApp("App_Browser");
-            phone.Browser.OpenSiteFromAdress(WorldZelvan.Address);
-            phone.Host.StepSeconds(4f);
-            phone.Engine.Ui.UpdateLayout();
-            foreach (string name in (string[])["GoButton", "SearchButton"])
+            phone.WiFi.AddWiFi("Shed", "pw");
+            var problems = new List<string>();
+            (string App, Action Then, string[] Buttons)[] screens =
+            [
+                ("App_Browser", () => phone.Browser.OpenSiteFromAdress(WorldZelvan.Address), ["GoButton", "SearchButton"]),
+                ("App_Settings", () => { }, ["MobileInternetButton", "AdvertsButton", "Theme_0", "Theme_1", "Theme_2", "Theme_3"]),
+                ("App_WiFi", () => phone.WiFi.OnWiFiClick("Shed"), ["ConnectButton", "CancelButton"]),
+                ("App_Gallery", () => phone.Gallery.ShowFull(phone.Gallery.galleryElementParent!.GetComponentInChildren<GalleryElement>()!), ["DeleteButton", "CloseFullButton"]),
+            ];
+            foreach ((string app, Action then, string[] buttons) in screens)
             {
-                Rondavia.Platform.UI.RectTransform button = phone.Town.Find(name).GetComponent<Rondavia.Platform.UI.RectTransform>()!;
-                Rondavia.Platform.UI.Text label = phone.Town.Find(name).GetComponentInChildren<Rondavia.Platform.UI.Text>()!;
-                label.EnsureLayout();
-                float room = button.Rect.Width - (2f * 12f);
-                Assert.True(label.Lines.Count == 1 && label.Lines[0].Width <= room, $"{name} \"{label.Content}\": {label.Lines[0].Width:0} wide, room for {room:0}");
+                phone.OpenApp(app);
+                then();
+                phone.Host.StepSeconds(3f);
+                phone.Engine.Ui.UpdateLayout();
+                foreach (string name in buttons)
+                {
+                    Rondavia.Platform.UI.RectTransform button = phone.Town.Find(name).GetComponent<Rondavia.Platform.UI.RectTransform>()!;
+                    Rondavia.Platform.UI.Text label = phone.Town.Find(name).GetComponentInChildren<Rondavia.Platform.UI.Text>()!;
+                    label.EnsureLayout();
+                    float room = button.Rect.Width - (2f * 12f);
+                    if (label.Lines.Count != 1 || label.Lines[0].Width > room)
+                    {
+                        problems.Add($"{name} \"{label.Content}\": {label.Lines.Count} lines, {label.Lines.Max(l => l.Width):0} wide, room for {room:0}");
+                    }
+                }
             }
+
+            Assert.True(problems.Count == 0, string.Join("\n", problems));
         }
         finally
         {
