@@ -307,8 +307,10 @@ public sealed class TownPhone
         RectTransform page = ui.AppPage(phone.ScreenObject, "WallpapersApp", "Wallpapers", "Обои");
         RectTransform grid = UiFactory.CreateRect(page.GameObject, "WallpaperGrid", UiFactory.Top, new Vector2(0f, -PhoneUi.TitleHeight - 20f), new Vector2(PhoneUi.PageWidth, 700f));
         GridLayoutGroup layout = grid.GameObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(220f, 330f);
+        // Two rows of the screen's shape that fit under the title whole, centred across the page.
+        layout.CellSize = new Vector2(200f, 308f);
         layout.Spacing = new Vector2(20f, 20f);
+        layout.Padding = new UiPadding(30f, 30f, 0f, 0f);
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = 2;
 
@@ -324,7 +326,7 @@ public sealed class TownPhone
         picker.backgroundElementParent = grid.GameObject;
         picker.backgroundElement = new Template("Wallpaper", (scene, parent) =>
         {
-            Button button = UiFactory.CreateButton(parent ?? grid.GameObject, "Wallpaper", null, null, UiFactory.Center, Vector2.Zero, new Vector2(220f, 330f));
+            Button button = UiFactory.CreateButton(parent ?? grid.GameObject, "Wallpaper", null, null, UiFactory.Center, Vector2.Zero, new Vector2(200f, 308f));
             return button.GameObject;
         });
         phone.Wallpapers = picker;

@@ -130,5 +130,10 @@ public sealed class HomeScreenTests
         Assert.Equal(PhoneSprites.Wallpapers.Select(p => phone.Engine.Assets.LoadSprite(p)), buttons.Select(b => b.GetComponent<Image>()!.Sprite));
         buttons[2].Invoke();
         Assert.Equal(phone.Engine.Assets.LoadSprite(PhoneSprites.Wallpapers[2]), wallpaper.Sprite);
+
+        // Every wallpaper is seen whole on the phone's screen, the bottom row too.
+        phone.Engine.Ui.UpdateLayout();
+        Rondavia.Platform.UI.UiRect screen = phone.Town.Find(TownPhone.ScreenName).GetComponent<RectTransform>()!.Rect;
+        Assert.All(buttons, b => Assert.True(b.RectTransform.Rect.YMin >= screen.YMin && b.RectTransform.Rect.XMax <= screen.XMax, $"{b.RectTransform.Rect} runs off {screen}"));
     }
 }
