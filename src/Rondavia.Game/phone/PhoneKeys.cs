@@ -13,8 +13,9 @@ namespace Rondavia.Game.Phone;
 /// <para>
 /// The apps lay sheets over one another (a site over the browser's start page, the password over the
 /// WiFi list): while a sheet in <see cref="covers"/> shows, what lies under it on the same page is no
-/// stop. When a press or a back changes the screen under a focus that was showing, the focus goes on
-/// to the new screen's first control, so the player never has to look for it.
+/// stop. When a press or a back changes the screen, or a sheet comes up, under a focus that was
+/// showing, the focus goes on to the screen's first control, so the player never has to look for it;
+/// a control a sheet hid has it back when the sheet goes.
 /// </para>
 /// </summary>
 public sealed class PhoneKeys : Component
@@ -141,8 +142,7 @@ public sealed class PhoneKeys : Component
         }
 
         // A new screen (an app opened, back home) starts a focus that was showing on its first control;
-        // the phone coming back after the camera hid it shows the focus where it was. A sheet over the
-        // page moves it to the nearest control still in sight (the focus group does that).
+        // the phone coming back after the camera hid it shows the focus where it was.
         SceneObject? screen = screens?.Current;
         bool top = Engine.Ui.ActiveFocusGroup == focus;
         if (top && _lastFocused is not null && screen != _lastScreen)
@@ -166,27 +166,23 @@ public sealed class PhoneKeys : Component
         {
             _hidden = gone;
         }
-        else if (top && _hidden is { } back && focus.Focused != back && Usable(back))
-        {
-            focus.Focus(back);
-            _hidden = null;
-        }
 
-        // A sheet that comes up under a showing focus starts it where the sheet wants it (a picture shown
-        // full size on Back, not on Delete), rather than on whatever lies nearest the control it hid.
+        // A sheet that comes up under a showing focus starts it where the app starts (a picture shown full
+        // size on Back, not on Delete; a site, a story or the loading on the browser's Back; the password
+        // on its field), rather than on whatever lies nearest the control it hid, which may be the home
+        // button under the screen, where the next Enter would leave the app.
         for (int i = 0; i < covers.Count; i++)
         {
             bool shown = covers[i].ActiveInHierarchy;
             bool was = i < _coverShown.Count && _coverShown[i];
-            if (shown && !was && top && _lastFocused is not null && focus.FirstFocus is { IsDestroyed: false } first
-                && first.Transform.IsChildOf(covers[i].Transform) && first.IsInteractable())
+            if (shown && !was && top && _lastFocused is not null && screen == _lastScreen)
             {
                 if (_hidden is null && _lastFocused is { IsDestroyed: false } under && !Usable(under))
                 {
                     _hidden = under;
                 }
 
-                focus.Focus(first);
+                focus.FocusFirst();
             }
 
             if (i < _coverShown.Count)
@@ -197,6 +193,12 @@ public sealed class PhoneKeys : Component
             {
                 _coverShown.Add(shown);
             }
+        }
+
+        if (top && _hidden is { } back && focus.Focused != back && Usable(back))
+        {
+            focus.Focus(back);
+            _hidden = null;
         }
 
         _lastScreen = screen;

@@ -268,6 +268,15 @@ public sealed class PhoneKeysTests
         phone.Host.StepSeconds(3f);
         Assert.True(phone.Search.LastResults.Count > 0);
         Assert.Same(field, focus.Focused);
+
+        // A result opened from the keys shows its page with the focus on the browser's Back, not on the
+        // home button under the screen, where the next Enter would leave the browser.
+        phone.Host.Tap(Key.Down);
+        Assert.Equal("SearchResult", focus.Focused!.Name);
+        phone.Host.Tap(Key.Enter);
+        phone.Host.StepSeconds(3f);
+        Assert.NotEqual(WorldZelvan.Address, phone.Browser.AddressText);
+        Assert.Equal("BackButton", focus.Focused!.Name);
     }
 
     /// <summary>Types as a real keyboard does: each letter comes with its key.</summary>
