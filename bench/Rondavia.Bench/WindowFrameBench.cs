@@ -26,11 +26,12 @@ internal static class WindowFrameBench
         var paths = DataPaths.Resolve(Path.Combine(scratch, "data"), Path.Combine(scratch, "config"), Path.Combine(scratch, "log"), Path.Combine(scratch, "shared"));
         var assets = new AssetLoader(Path.Combine(AppContext.BaseDirectory, "assets"));
 
-        // As the game does: the sprite cache the game's own starts fill.
+        // As the game does: the sprite cache the game's own starts fill, over the art its build rasterised
+        // (the game is built in Release for it, as the start-up part builds it).
         string? cacheFolder = SpriteDiskCache.DefaultFolder();
         if (cacheFolder is not null)
         {
-            assets.DiskCache = new SpriteDiskCache(cacheFolder, AssetLoader.RasteriserName);
+            assets.DiskCache = new SpriteDiskCache(cacheFolder, AssetLoader.RasteriserName) { Built = BuiltArt() };
         }
 
         var engine = new Engine(new EngineOptions { Prefs = new PreferenceStore(paths.ConfigFolder), Paths = paths, Assets = assets });
@@ -54,7 +55,13 @@ internal static class WindowFrameBench
             raw.Measure(false, warmup, empty);
             raw.Measure(true, warmup, reference);
 
-            if (!host.RunLoading(progress => assets.Preload(assets.ListSprites("sprites"), progress)))
+            // Loaded ahead as a start after the first does: the art, and what earlier starts drew at other scales.
+            List<(string Path, float Scale)> drawnBefore = assets.DiskCache?.ReadRequestList() ?? [];
+            if (!host.RunLoading(progress =>
+                {
+                    assets.LoadAhead(drawnBefore);
+                    assets.Preload(assets.ListSprites("sprites"), progress);
+                }))
             {
                 Report.Line("skipped: the window was closed while loading");
                 return;
@@ -146,5 +153,20 @@ internal static class WindowFrameBench
             Report.Line($"{s.Name}: switch to it: worst of its first {HostFrameProbe.SwitchFrames} frames {Report.Ms(s.SwitchWorstMs)} ms ({Report.Ms(s.SwitchWorstUpdateMs)} before drawing), "
                 + $"{Report.Number(s.SwitchBytes / (1024.0 * 1024.0), "0.00")} MB allocated; world quads a frame: {Report.Number(sent, "0")} sent, {Report.Number(seen, "0")} on screen");
         }
+    }
+
+    // The game's own Release build's art folder, or null (reported) when it cannot be had.
+    private static SpriteDiskCache? BuiltArt()
+    {
+        string? root = RepoPaths.Root();
+        string? game = root is null ? null : StartupBench.Build(root, Path.Combine("src", "Rondavia", "Rondavia.csproj"), "Rondavia");
+        string? art = game is null ? null : Path.Combine(Path.GetDirectoryName(game)!, SpriteDiskCache.BuiltFolderName);
+        if (art is null || !File.Exists(Path.Combine(art, SpriteDiskCache.BuiltStampName)))
+        {
+            Report.Line("note: the game's build has no art folder; scenes rasterise what the sprite cache lacks");
+            return null;
+        }
+
+        return new SpriteDiskCache(art, AssetLoader.RasteriserName) { Packed = true, ReadOnly = true };
     }
 }
