@@ -172,7 +172,6 @@ internal static class StartupBench
     }
 
     /// <summary>Builds a program in Release and returns its executable, or null (and says why).</summary>
-    /// <summary>Builds a project of the tree in Release; the path of its program, or null (reported) when that failed.</summary>
     internal static string? Build(string root, string project, string name)
     {
         string projectPath = Path.Combine(root, project);

@@ -160,13 +160,13 @@ internal static class WindowFrameBench
     {
         string? root = RepoPaths.Root();
         string? game = root is null ? null : StartupBench.Build(root, Path.Combine("src", "Rondavia", "Rondavia.csproj"), "Rondavia");
-        string? art = game is null ? null : Path.Combine(Path.GetDirectoryName(game)!, SpriteDiskCache.BuiltFolderName);
-        if (art is null || !File.Exists(Path.Combine(art, SpriteDiskCache.BuiltStampName)))
+        string? art = game is null ? null : SpriteDiskCache.BuiltArtBeside(Path.GetDirectoryName(game)!);
+        if (art is null)
         {
             Report.Line("note: the game's build has no art folder; scenes rasterise what the sprite cache lacks");
             return null;
         }
 
-        return new SpriteDiskCache(art, AssetLoader.RasteriserName) { Packed = true, ReadOnly = true };
+        return SpriteDiskCache.ReadBuilt(art, AssetLoader.RasteriserName);
     }
 }

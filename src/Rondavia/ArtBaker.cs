@@ -18,13 +18,6 @@ namespace Rondavia;
 /// </summary>
 internal static class ArtBaker
 {
-    /// <summary>The build's art folder beside the game, or null when there is none or it is not whole.</summary>
-    public static string? BuiltFolder()
-    {
-        string folder = Path.Combine(AppContext.BaseDirectory, SpriteDiskCache.BuiltFolderName);
-        return File.Exists(Path.Combine(folder, SpriteDiskCache.BuiltStampName)) ? folder : null;
-    }
-
     public static int Run(string folder)
     {
         string target = Path.GetFullPath(folder);

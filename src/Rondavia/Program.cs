@@ -198,7 +198,7 @@ public static class Program
         // first scene's objects. The window's first frame then only has the scene's pictures to draw.
         // A first start (no list of what earlier runs drew) without the art its build rasterised will
         // rasterise its art: the SVG library's one-time set-up is paid on a worker from here on.
-        string? builtArt = line.NoBuiltArt ? null : ArtBaker.BuiltFolder();
+        string? builtArt = line.NoBuiltArt ? null : SpriteDiskCache.BuiltArtBeside(AppContext.BaseDirectory);
         if (builtArt is null && (SpriteDiskCache.DefaultFolder() is not { } cacheFolder || !SpriteDiskCache.HasRequestList(cacheFolder)))
         {
             Task.Run(AssetLoader.WarmUpRasteriser);
@@ -268,8 +268,8 @@ public static class Program
         AssetLoader assets = engine.Assets;
         string? cacheFolder = SpriteDiskCache.DefaultFolder();
         // The art the build rasterised is read where the cache has none (a first start).
-        string? builtArt = line.NoBuiltArt ? null : ArtBaker.BuiltFolder();
-        SpriteDiskCache? built = builtArt is null ? null : new SpriteDiskCache(builtArt, AssetLoader.RasteriserName) { Packed = true, ReadOnly = true };
+        string? builtArt = line.NoBuiltArt ? null : SpriteDiskCache.BuiltArtBeside(AppContext.BaseDirectory);
+        SpriteDiskCache? built = builtArt is null ? null : SpriteDiskCache.ReadBuilt(builtArt, AssetLoader.RasteriserName);
         game.Cache = cacheFolder is null ? null : new SpriteDiskCache(cacheFolder, AssetLoader.RasteriserName) { Built = built };
         assets.DiskCache = game.Cache;
 

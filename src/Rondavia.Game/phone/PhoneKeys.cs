@@ -270,7 +270,7 @@ public sealed class PhoneKeys : Component
 
     private bool MovedByPlayer()
     {
-        Rondavia.Platform.Input.InputState input = Engine.Input;
+        InputState input = Engine.Input;
         return input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)
             || input.GetPadButtonDown(PadButton.DPadUp) || input.GetPadButtonDown(PadButton.DPadDown) || input.GetPadButtonDown(PadButton.DPadLeft)
             || input.GetPadButtonDown(PadButton.DPadRight) || input.GetPadButtonDown(PadButton.StickUp) || input.GetPadButtonDown(PadButton.StickDown)

@@ -125,17 +125,7 @@ public sealed class ShopManager : Component
         after?.Invoke();
     }
 
-    private static void ScrollToTop(SceneObject? content)
-    {
-        for (SceneObject? o = content?.Parent; o is not null; o = o.Parent)
-        {
-            if (o.GetComponent<ScrollRect>() is { } list)
-            {
-                list.ScrollToTop();
-                return;
-            }
-        }
-    }
+    private static void ScrollToTop(SceneObject? content) => content?.Parent?.GetComponentInParent<ScrollRect>()?.ScrollToTop();
 
     private void AddRow(ShopElement offer)
     {

@@ -69,6 +69,16 @@ public sealed class SpriteDiskCache
     /// <summary>The file a build's art folder holds once it is whole.</summary>
     public const string BuiltStampName = "baked.txt";
 
+    /// <summary>The whole art folder of the build in <paramref name="gameFolder"/>, or null when it has none.</summary>
+    public static string? BuiltArtBeside(string gameFolder)
+    {
+        string folder = Path.Combine(gameFolder, BuiltFolderName);
+        return File.Exists(Path.Combine(folder, BuiltStampName)) ? folder : null;
+    }
+
+    /// <summary>A build's art folder as the tier a cache reads under its own (<see cref="Built"/>).</summary>
+    public static SpriteDiskCache ReadBuilt(string folder, string rasteriser) => new(folder, rasteriser) { Packed = true, ReadOnly = true };
+
     private readonly ConcurrentDictionary<string, byte> _refused = new(StringComparer.Ordinal);
 
     /// <summary>

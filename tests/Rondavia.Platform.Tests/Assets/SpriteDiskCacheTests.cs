@@ -315,7 +315,7 @@ public class SpriteDiskCacheTests
         new(root) { DiskCache = new SpriteDiskCache(cache, "test rasteriser") };
 
     private static AssetLoader WithBuilt(string root, string cache, string built) =>
-        new(root) { DiskCache = new SpriteDiskCache(cache, "test rasteriser") { Built = new SpriteDiskCache(built, "test rasteriser") { Packed = true, ReadOnly = true } } };
+        new(root) { DiskCache = new SpriteDiskCache(cache, "test rasteriser") { Built = SpriteDiskCache.ReadBuilt(built, "test rasteriser") } };
 
     // As the game's build makes its art folder: packed entries.
     private static string Bake(string root, string built)

@@ -17,9 +17,9 @@ public sealed class BuiltArtTests : IDisposable
     public void TheBuildsArtHoldsEverySpriteAndAFirstStartDrawsTheMenuWithoutRasterising()
     {
         string game = Path.GetDirectoryName(GameProcess.Built("src", "Rondavia"))!;
-        string art = Path.Combine(game, SpriteDiskCache.BuiltFolderName);
-        Assert.True(File.Exists(Path.Combine(art, SpriteDiskCache.BuiltStampName)), $"the build made no art folder in {game}");
-        var built = new SpriteDiskCache(art, AssetLoader.RasteriserName) { Packed = true, ReadOnly = true };
+        string? art = SpriteDiskCache.BuiltArtBeside(game);
+        Assert.True(art is not null, $"the build made no art folder in {game}");
+        SpriteDiskCache built = SpriteDiskCache.ReadBuilt(art, AssetLoader.RasteriserName);
         var assets = new AssetLoader(Path.Combine(game, "assets"))
         {
             DiskCache = new SpriteDiskCache(Path.Combine(_scratch, "cache"), AssetLoader.RasteriserName) { Built = built },
